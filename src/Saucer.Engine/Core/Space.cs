@@ -1,0 +1,3 @@
+namespace Saucer.Engine.Core;
+
+public enum Space { Self, World }
