@@ -57,6 +57,9 @@ public sealed class World
     public Logger Log { get; }
     public InputState Input { get; } = new();
     public RoutineScheduler Routines { get; }
+
+    /// <summary>The save store of this world's player, when one is attached (the game's static facades use it).</summary>
+    public Saucer.Engine.Storage.KeyValueStore? Store { get; set; }
     public ErrorPolicy ErrorPolicy { get; set; }
     public bool InStep { get; private set; }
     public bool HasFocus { get; private set; } = true;

@@ -1,0 +1,3 @@
+namespace FSM;
+
+public sealed class GameLoopState(StateMachine stateMachine) : State(stateMachine);

@@ -1,0 +1,3 @@
+namespace FSM;
+
+public sealed class GameMenuState(StateMachine stateMachine) : State(stateMachine);

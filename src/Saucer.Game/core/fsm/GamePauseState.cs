@@ -1,0 +1,3 @@
+namespace FSM;
+
+public sealed class GamePauseState(StateMachine stateMachine) : State(stateMachine);

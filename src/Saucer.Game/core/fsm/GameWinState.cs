@@ -1,0 +1,3 @@
+namespace FSM;
+
+public sealed class GameWinState(StateMachine stateMachine) : State(stateMachine);

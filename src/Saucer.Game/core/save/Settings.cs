@@ -1,0 +1,7 @@
+namespace Saucer.Game.Core;
+
+public enum Settings
+{
+    Vibration = 0,
+    Sound = 1,
+}

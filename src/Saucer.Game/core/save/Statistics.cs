@@ -1,0 +1,110 @@
+using _Scripts.Runtime.Resource;
+using Saucer.Engine.Core;
+using Saucer.Engine.Storage;
+
+namespace Saucer.Game.Core;
+
+/// <summary>The game's facade over the save store: it forms the keys, and every write is flushed at once.</summary>
+public static class Statistics
+{
+    private static KeyValueStore Store => GameContext.Store;
+
+    /// <summary>An object's name, a blank and the fixed type text; empty for no object.</summary>
+    public static string ObjectText(GameObject? saveKey) =>
+        saveKey is null ? "" : saveKey.Name + SaveConstants.ObjectTextSuffix;
+
+    private static void Write(Action<KeyValueStore> write)
+    {
+        var store = Store;
+        write(store);
+        store.Save();
+    }
+
+    public static bool GetSetting(Settings setting) => Store.GetInt(setting.ToString(), 1) != 0;
+
+    public static void SaveSetting(Settings setting, bool state) =>
+        Write(s => s.SetInt(setting.ToString(), state ? 1 : 0));
+
+    public static string StatKey(UpgradeType upgradeType, GameObject? saveKey) =>
+        SaveConstants.Stat + upgradeType + ObjectText(saveKey);
+
+    public static float GetStatValue(UpgradeType upgradeType, GameObject? saveKey) =>
+        Store.GetFloat(StatKey(upgradeType, saveKey), 0f);
+
+    public static void SaveStat(UpgradeType upgradeType, float value, GameObject? saveKey) =>
+        Write(s => s.SetFloat(StatKey(upgradeType, saveKey), value));
+
+    public static string UpgradeKey(UpgradeType upgradeType, GameObject? saveKey) =>
+        SaveConstants.Upgrade + upgradeType + ObjectText(saveKey);
+
+    public static int GetUpgradeIndex(UpgradeType upgradeType, GameObject? saveKey) =>
+        Store.GetInt(UpgradeKey(upgradeType, saveKey), 0);
+
+    public static void SaveUpgradeIndex(UpgradeType upgradeType, int value, GameObject? saveKey) =>
+        Write(s => s.SetInt(UpgradeKey(upgradeType, saveKey), value));
+
+    /// <summary>The stored skin; a text that names no skin falls back to the first one with a warning.</summary>
+    public static UFOSkins GetActiveUfoSkin()
+    {
+        string text = Store.GetString(SaveConstants.ActiveUfoSkin, nameof(UFOSkins.UFO1));
+        // Exact names only: the general parser would also take numbers and comma lists.
+        foreach (var skin in Enum.GetValues<UFOSkins>())
+            if (skin.ToString() == text) return skin;
+        GameContext.Log?.Warning($"Statistics.GetActiveUfoSkin: stored skin \"{text}\" is not a skin name; using {UFOSkins.UFO1}.");
+        return UFOSkins.UFO1;
+    }
+
+    public static void SaveActiveUfoSkin(UFOSkins ufoSkin) =>
+        Write(s => s.SetString(SaveConstants.ActiveUfoSkin, ufoSkin.ToString()));
+
+    /// <summary>True while the tutorial still has to run.</summary>
+    public static bool GetTutorialState() => Store.GetInt(SaveConstants.Tutorial, 0) == 0;
+
+    public static void SaveTutorialState() => Write(s => s.SetInt(SaveConstants.Tutorial, 1));
+
+    public static bool GetSkinState(UFOSkins ufoSkin) => Store.GetInt(ufoSkin.ToString(), 0) != 0;
+
+    public static void SaveSkinState(UFOSkins ufoSkin, bool state) =>
+        Write(s => s.SetInt(ufoSkin.ToString(), state ? 1 : 0));
+
+    public static void SaveItemState(string key, bool active) =>
+        Write(s => s.SetInt(SaveConstants.ItemState + key, active ? 1 : 0));
+
+    public static bool GetItemState(string key) => Store.GetInt(SaveConstants.ItemState + key, 0) != 0;
+
+    public static int PlayerLevelIndex
+    {
+        get => Store.GetInt(SaveConstants.PlayerLevelIndex, 0);
+        set => Write(s => s.SetInt(SaveConstants.PlayerLevelIndex, value));
+    }
+
+    public static int SuccessRewardCount
+    {
+        get => Store.GetInt(SaveConstants.SuccessRewardCount, 0);
+        set => Write(s => s.SetInt(SaveConstants.SuccessRewardCount, value));
+    }
+
+    public static int PlayerCurrentExperience
+    {
+        get => Store.GetInt(SaveConstants.PlayerCurrentExperience, 0);
+        set => Write(s => s.SetInt(SaveConstants.PlayerCurrentExperience, value));
+    }
+
+    public static string ResourceKey(ResourceType resourceType, GameObject? key) => (key?.Name ?? "") + resourceType;
+
+    public static int GetResourceValue(ResourceType resourceType, GameObject? key) =>
+        Store.GetInt(ResourceKey(resourceType, key), 0);
+
+    public static bool TryGetResourceValue(ResourceType resourceType, GameObject? key, out int value)
+    {
+        value = Store.GetInt(ResourceKey(resourceType, key), -1);
+        return value != -1;
+    }
+
+    public static void SaveResourceValue(ResourceType resourceType, int resourceValue, GameObject? key) =>
+        Write(s => s.SetInt(ResourceKey(resourceType, key), resourceValue));
+
+    public static int GetBuildingActiveIndex(string key) => Store.GetInt(key, 0);
+
+    public static void SaveBuildingActiveIndex(string key, int index) => Write(s => s.SetInt(key, index));
+}
