@@ -172,7 +172,8 @@ public sealed class GameObject
     internal void SetSceneRecursive(Scene scene)
     {
         Scene = scene;
-        foreach (var c in Transform.Children) c.GameObject.SetSceneRecursive(scene);
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++) children[i].GameObject.SetSceneRecursive(scene); // indexed: pools re-parent often, and foreach over the interface allocates
     }
 
     public Vector3 Position => Transform.Position;

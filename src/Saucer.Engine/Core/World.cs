@@ -133,6 +133,28 @@ public sealed class World
 
     public bool IsBuilding => _buildDepth > 0;
 
+    internal int PendingBuildCount => _pendingBuild.Count;
+
+    /// <summary>
+    /// Takes the components added since <paramref name="from"/> out of the open build, still held back, so a scene
+    /// loader can keep a scene's components across frames without holding back everything else.
+    /// </summary>
+    internal void HoldPendingBuild(int from, List<Component> into)
+    {
+        if (from >= _pendingBuild.Count) return;
+        into.AddRange(_pendingBuild.GetRange(from, _pendingBuild.Count - from));
+        _pendingBuild.RemoveRange(from, _pendingBuild.Count - from);
+    }
+
+    /// <summary>Hands held components back to the open build; they are injected and created when it ends.</summary>
+    internal void ReleaseHeldBuild(List<Component> held)
+    {
+        if (_buildDepth == 0) throw new InvalidOperationException("World.ReleaseHeldBuild: no build is open.");
+        foreach (var c in held)
+            if (!c.Destroyed) _pendingBuild.Add(c);
+        held.Clear();
+    }
+
     internal long NextObjectId() => _nextObjectId++;
 
     internal void Register(GameObject go) => _objects.Add(go);

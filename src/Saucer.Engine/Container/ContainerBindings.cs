@@ -1,0 +1,107 @@
+using Microsoft.Extensions.DependencyInjection;
+using Saucer.Engine.Core;
+
+namespace Saucer.Engine.Container;
+
+/// <summary>What an installer binds. Every service type may be bound once in the whole container.</summary>
+public sealed class ContainerBindings
+{
+    private readonly DiContainer _container;
+    private readonly BindingRound _round;
+
+    internal ContainerBindings(DiContainer container, BindingRound round)
+    {
+        _container = container;
+        _round = round;
+    }
+
+    /// <summary>The installer now binding; named in errors.</summary>
+    internal Installer? Source { get; set; }
+
+    public World World => _container.World;
+
+    /// <summary>
+    /// Hands out this one object. An instance that is not there (a scene search that found none) is still a
+    /// binding: consumers then receive nothing instead of failing.
+    /// </summary>
+    public void BindInstance<T>(T? instance) where T : class
+    {
+        Claim(typeof(T));
+        object? key = instance is null ? null : new object();
+        if (instance is not null) _round.Services.AddKeyedSingleton(typeof(T), key, instance);
+        Add(new Binding(typeof(T), BindingKind.Instance, _round, Source, typeof(T), key, isAlias: false));
+    }
+
+    /// <summary>One object the container constructs, bound under its class and every interface it implements.</summary>
+    public void BindSingle<T>() where T : class => BindSingle<T, T>();
+
+    /// <summary>One <typeparamref name="TImpl"/>, bound as <typeparamref name="TService"/>, its class and every interface it implements.</summary>
+    public void BindSingle<TService, TImpl>() where TService : class where TImpl : class, TService
+    {
+        var impl = typeof(TImpl);
+        RequireConstructible(impl);
+        BindSingle(typeof(TService), impl, (sp, _) => _container.Create(impl, null));
+    }
+
+    /// <summary>One object made by <paramref name="factory"/>, bound under <typeparamref name="T"/> and its interfaces.</summary>
+    public void BindSingle<T>(Func<DiContainer, T> factory) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(factory);
+        BindSingle(typeof(T), typeof(T), (sp, _) => _container.Create(typeof(T), factory));
+    }
+
+    /// <summary>A new object for every consumer; made when asked for, never eagerly.</summary>
+    public void BindPerRequest<T>() where T : class => BindPerRequest<T, T>();
+
+    public void BindPerRequest<TService, TImpl>() where TService : class where TImpl : class, TService
+    {
+        var impl = typeof(TImpl);
+        RequireConstructible(impl);
+        BindPerRequest(typeof(TService), impl, (sp, _) => _container.Create(impl, null));
+    }
+
+    public void BindPerRequest<T>(Func<DiContainer, T> factory) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(factory);
+        BindPerRequest(typeof(T), typeof(T), (sp, _) => _container.Create(typeof(T), factory));
+    }
+
+    private void BindSingle(Type service, Type impl, Func<IServiceProvider, object?, object> create)
+    {
+        Claim(service);
+        var key = new object();
+        _round.Services.AddKeyedSingleton(impl, key, create);
+        Add(new Binding(service, BindingKind.Single, _round, Source, impl, key, isAlias: false));
+        if (impl != service) Add(new Binding(impl, BindingKind.Single, _round, Source, impl, key, isAlias: true));
+        foreach (var contract in impl.GetInterfaces())
+            if (contract != service) Add(new Binding(contract, BindingKind.Single, _round, Source, impl, key, isAlias: true));
+    }
+
+    private void BindPerRequest(Type service, Type impl, Func<IServiceProvider, object?, object> create)
+    {
+        Claim(service);
+        var key = new object();
+        _round.Services.AddKeyedTransient(impl, key, create);
+        Add(new Binding(service, BindingKind.PerRequest, _round, Source, impl, key, isAlias: false));
+    }
+
+    private void Claim(Type service)
+    {
+        var existing = _container.FindExplicit(service);
+        if (existing is null)
+            foreach (var b in _round.Made)
+                if (!b.IsAlias && b.ServiceType == service) { existing = b; break; }
+        if (existing is not null)
+            throw new InvalidOperationException($"{TypeNames.Of(service)} is already bound by {existing.DescribeSource()}.");
+    }
+
+    private void Add(Binding binding) => _round.Made.Add(binding);
+
+    private static void RequireConstructible(Type impl)
+    {
+        if (impl.IsAbstract || impl.IsInterface)
+            throw new InvalidOperationException($"{TypeNames.Of(impl)} is abstract; bind a class the container can construct, or an instance.");
+        if (typeof(Component).IsAssignableFrom(impl))
+            throw new InvalidOperationException($"{TypeNames.Of(impl)} is a component; bind the instance from the scene instead.");
+    }
+}

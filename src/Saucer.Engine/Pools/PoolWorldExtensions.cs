@@ -1,0 +1,8 @@
+using Saucer.Engine.Core;
+
+namespace Saucer.Engine.Pools;
+
+public static class PoolWorldExtensions
+{
+    public static ObjectPool Pools(this World world) => world.GetSystem<ObjectPool>();
+}

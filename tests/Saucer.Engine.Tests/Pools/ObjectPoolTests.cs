@@ -1,0 +1,152 @@
+using System.Numerics;
+using Saucer.Engine.Container;
+using Saucer.Engine.Core;
+using Saucer.Engine.Pools;
+using Saucer.Engine.Scenes;
+using Saucer.Engine.Templates;
+using Saucer.Engine.Tests.Container;
+
+namespace Saucer.Engine.Tests.Pools;
+
+public class ObjectPoolTests
+{
+    private const float Frame = 1f / 60f;
+
+    /// <summary>A one-shot effect: plays when enabled, says it is finished after a set number of frames.</summary>
+    public sealed class Burst : Component, IFinishable
+    {
+        private int _framesLeft;
+        public int Plays { get; private set; }
+        public int Constructs { get; private set; }
+        public int Length { get; set; } = 3;
+        public bool IsFinished => _framesLeft <= 0;
+
+        private void Construct(Journal journal)
+        {
+            _ = journal;
+            Constructs++;
+        }
+
+        protected internal override void OnEnabled()
+        {
+            Plays++;
+            _framesLeft = Length;
+        }
+
+        protected internal override void OnFrame() => _framesLeft--;
+    }
+
+    private static readonly Template Sparks = new("Sparks", w =>
+    {
+        var root = w.CreateObject("Sparks");
+        root.CreateChild("Emitter").AddComponent<Burst>();
+        return root;
+    });
+
+    private static readonly Template Label = new("Label", w => w.CreateObject("Label"));
+
+    private static World NewWorld()
+    {
+        var world = new World();
+        world.Container().Install(b => b.BindInstance(new Journal()));
+        return world;
+    }
+
+    [Fact]
+    public void A_finished_effect_goes_back_to_the_pool_by_itself_and_is_reused_injected_once()
+    {
+        var world = NewWorld();
+        var pools = world.Pools();
+        var effect = pools.Take(Sparks, new Vector3(2, 0, 0), Quaternion.Identity);
+        var burst = effect.GetComponentInChildren<Burst>()!;
+        Assert.Equal((1, 0), (pools.TakenCount(Sparks), pools.FreeCount(Sparks)));
+
+        world.Run(2, Frame);
+        Assert.True(effect.ActiveSelf);
+        world.Run(2, Frame);
+
+        Assert.False(effect.ActiveSelf);
+        Assert.Same(pools.Root.Transform, effect.Transform.Parent);
+        Assert.Equal((0, 1), (pools.TakenCount(Sparks), pools.FreeCount(Sparks)));
+
+        var again = pools.Take(Sparks, new Vector3(0, 0, 7), Quaternion.Identity);
+        Assert.Same(effect, again);
+        Assert.Null(again.Transform.Parent);
+        Assert.Equal(new Vector3(0, 0, 7), again.Position);
+        Assert.Equal((2, 1), (burst.Plays, burst.Constructs));
+        Assert.False(burst.IsFinished);
+    }
+
+    [Fact]
+    public void Returning_what_the_pool_did_not_hand_out_is_refused()
+    {
+        var world = NewWorld();
+        var pools = world.Pools();
+        var stranger = world.CreateObject("Stranger");
+        var foreign = Assert.Throws<InvalidOperationException>(() => pools.Return(stranger));
+        Assert.Equal("ObjectPool.Return: Stranger was not taken from the pool.", foreign.Message);
+
+        var label = pools.Take(Label, Vector3.Zero, Quaternion.Identity);
+        pools.Return(label);
+        var twice = Assert.Throws<InvalidOperationException>(() => pools.Return(label));
+        Assert.Equal("ObjectPool.Return: Label is already back in the pool.", twice.Message);
+    }
+
+    [Fact]
+    public void Taken_objects_go_under_the_given_parent_and_each_template_keeps_its_own_stock()
+    {
+        var world = NewWorld();
+        var pools = world.Pools();
+        var canvas = world.CreateObject("Canvas").Transform;
+        var label = pools.Take(Label, Vector3.One, Quaternion.Identity, canvas);
+        var sparks = pools.Take(Sparks, Vector3.Zero, Quaternion.Identity);
+        Assert.Same(canvas, label.Transform.Parent);
+
+        pools.Return(label);
+        pools.Return(sparks);
+        Assert.Same(label, pools.Take(Label, Vector3.Zero, Quaternion.Identity, canvas));
+        Assert.Same(sparks, pools.Take(Sparks, Vector3.Zero, Quaternion.Identity));
+        Assert.Equal((0, 0), (pools.FreeCount(Label), pools.FreeCount(Sparks)));
+    }
+
+    [Fact]
+    public void Free_objects_survive_unloads_while_taken_ones_belong_to_their_scene()
+    {
+        var world = NewWorld();
+        var pools = world.Pools();
+        GameObject kept = null!, lost = null!;
+        world.Scenes().Register("Village", _ =>
+        {
+            kept = pools.Take(Label, Vector3.Zero, Quaternion.Identity);
+            lost = pools.Take(Label, Vector3.Zero, Quaternion.Identity);
+        });
+        var load = world.Scenes().LoadSceneAsync("Village");
+        world.RunUntil(() => load.IsDone, 1f);
+        Assert.Equal("Village", lost.Scene.Name);
+        pools.Return(kept);
+
+        var unload = world.Scenes().UnloadSceneAsync("Village");
+        world.RunUntil(() => unload.IsDone, 1f);
+
+        Assert.True(lost.IsDestroyed);
+        Assert.False(kept.IsDestroyed);
+        Assert.Equal((0, 1), (pools.TakenCount(Label), pools.FreeCount(Label)));
+        Assert.Same(kept, pools.Take(Label, Vector3.Zero, Quaternion.Identity));
+    }
+
+    [Fact]
+    public void Prewarmed_effects_wait_inactive_and_play_only_when_taken()
+    {
+        var world = NewWorld();
+        var pools = world.Pools();
+        pools.Prewarm(Sparks, 2);
+        world.Run(3, Frame);
+        Assert.Equal(2, pools.FreeCount(Sparks));
+
+        var effect = pools.Take(Sparks, Vector3.Zero, Quaternion.Identity);
+        var burst = effect.GetComponentInChildren<Burst>()!;
+        Assert.Equal((1, 1), (burst.Plays, burst.Constructs));
+        world.Run(4, Frame);
+        Assert.Equal((0, 2), (pools.TakenCount(Sparks), pools.FreeCount(Sparks)));
+    }
+}
