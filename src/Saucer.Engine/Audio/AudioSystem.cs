@@ -14,14 +14,28 @@ public sealed class AudioSystem : WorldSystem
 
     public AudioMixer Mixer { get; } = new();
 
-    /// <summary>The host sets its device here; null goes back to silence. Voices already sounding stay where they were.</summary>
+    /// <summary>
+    /// The host sets its device here; null goes back to silence. Looping voices move over and start again on the
+    /// new output (music begun while the world was built still reaches the device); one-shots already under way
+    /// finish silently.
+    /// </summary>
     public IAudioOutput Output
     {
         get => _output;
         set
         {
-            _output = value ?? NullAudioOutput.Instance;
+            var next = value ?? NullAudioOutput.Instance;
+            if (ReferenceEquals(next, _output)) return;
+            var previous = _output;
+            _output = next;
             _output.SetMasterVolume(Mixer.MasterLinear);
+            for (int i = 0; i < _voices.Count; i++)
+            {
+                var v = _voices[i];
+                if (v.OutputId != 0) previous.Stop(v.OutputId);
+                v.OutputId = v.Loop ? _output.Play(v.Clip, v.Source.EffectiveVolume(v.VolumeScale), v.Pitch, loop: true) : 0;
+                _voices[i] = v;
+            }
         }
     }
 

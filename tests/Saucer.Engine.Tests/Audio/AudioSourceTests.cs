@@ -149,4 +149,28 @@ public class AudioSourceTests
         world.Step(Frame);
         Assert.False(source.IsPlaying);
     }
+
+    [Fact]
+    public void A_later_output_takes_over_the_loops_but_not_the_one_shots()
+    {
+        var world = new World();
+        AudioSource music;
+        using (world.BeginBuild())
+        {
+            music = world.CreateObject("Music").AddComponent<AudioSource>();
+            music.Clip = OneSecond;
+            music.Loop = true;
+            music.Volume = 0.4f;
+        }
+        music.PlayOneShot(HalfSecond);
+        var output = new FakeAudioOutput();
+        world.Audio().Output = output;
+        Assert.Equal(new[] { "play 1 blip v0.4 p1 loop" }, output.Calls);
+        Assert.True(music.IsPlaying);
+
+        var replacement = new FakeAudioOutput();
+        world.Audio().Output = replacement;
+        Assert.Equal("stop 1", output.Calls[^1]);
+        Assert.Single(replacement.Sounding);
+    }
 }
