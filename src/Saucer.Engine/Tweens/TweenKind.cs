@@ -1,0 +1,15 @@
+namespace Saucer.Engine.Tweens;
+
+/// <summary>What a tween record drives; transform kinds need no delegates, so they cost nothing to create from the pool.</summary>
+internal enum TweenKind
+{
+    Position,
+    LocalPosition,
+    LocalPositionY,
+    LocalScale,
+    LocalEulerAngles,
+    PunchScale,
+    PunchRotation,
+    ShakePosition,
+    Value,
+}
