@@ -1,32 +1,231 @@
+using Microsoft.Data.Sqlite;
+using Saucer.Engine.Diagnostics;
+using Saucer.Engine.Time;
+
 namespace Saucer.Engine.Storage;
 
 /// <summary>
 /// Persistent key-value store of 32-bit ints, 32-bit floats and strings. Reads come from memory; writes are
-/// buffered until <see cref="Save"/>, which commits them in one transaction.
+/// buffered until <see cref="Save"/>, which commits them in one transaction. A value stored as one type reads as
+/// the default through the getters of the other types.
 /// </summary>
+/// <remarks>
+/// On disk it is <c>save.db</c> in the data folder, checked when opened, with rotating backups beside it. Only
+/// one process at a time may hold a folder's store. Disposing closes the file; writes not saved by then are dropped.
+/// </remarks>
 public sealed class KeyValueStore : IDisposable
 {
+    private readonly Dictionary<string, StoredValue> _values;
+    private readonly Dictionary<string, PendingWrite> _pending = new();
+    private readonly StoreFolder? _folder;
+    private readonly StoreDatabase? _database;
+    private readonly BackupSet? _backups;
+    private readonly Logger? _log;
+    private readonly IClock _clock;
+    private readonly TimeSpan _backupInterval;
+    private long? _failedBackupTicks;
+    private bool _pendingDeleteAll;
+    private bool _disposed;
+
+    private KeyValueStore(Dictionary<string, StoredValue> values, StoreFolder? folder, StoreDatabase? database,
+        BackupSet? backups, Logger? log, IClock clock, TimeSpan backupInterval)
+    {
+        _values = values;
+        _folder = folder;
+        _database = database;
+        _backups = backups;
+        _log = log;
+        _clock = clock;
+        _backupInterval = backupInterval;
+    }
+
     /// <summary>Opens (or creates) the store file in <paramref name="dataFolder"/>.</summary>
-    public static KeyValueStore Open(string dataFolder, Saucer.Engine.Diagnostics.Logger? log = null, Saucer.Engine.Time.IClock? clock = null) =>
-        throw new NotImplementedException();
+    /// <exception cref="StoreLockedException">Another running game holds this folder's store.</exception>
+    /// <exception cref="StoreException">The folder is missing or unwritable, or the file cannot be used.</exception>
+    public static KeyValueStore Open(string dataFolder, Logger? log = null, IClock? clock = null) =>
+        Open(dataFolder, new KeyValueStoreOptions { Log = log, Clock = clock });
+
+    /// <inheritdoc cref="Open(string, Logger?, IClock?)"/>
+    public static KeyValueStore Open(string dataFolder, KeyValueStoreOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        options.Validate();
+        var log = options.Log ?? new Logger();
+        var clock = options.Clock ?? SystemClock.Instance;
+        var folder = StoreFolder.Claim(dataFolder);
+        try
+        {
+            var values = new Dictionary<string, StoredValue>(StringComparer.Ordinal);
+            var backups = new BackupSet(folder.DatabasePath, options.BackupCount);
+            var database = StoreRecovery.Open(folder.DatabasePath, backups, options.SyncEveryCommit, values, log, clock);
+            var store = new KeyValueStore(values, folder, database, backups, log, clock, options.BackupInterval);
+            // The file has just passed its check: the best moment for a copy, if one is due.
+            store.BackUpIfDue();
+            return store;
+        }
+        catch (Exception e) when (e is IOException and not StoreException || e is UnauthorizedAccessException)
+        {
+            folder.Dispose();
+            throw new StoreException($"The save store in '{folder.Path}' cannot be used: {e.Message}", e);
+        }
+        catch
+        {
+            folder.Dispose();
+            throw;
+        }
+    }
 
     /// <summary>A store that lives in memory only (tests, headless tools that must not touch a save).</summary>
-    public static KeyValueStore InMemory() => throw new NotImplementedException();
+    public static KeyValueStore InMemory() =>
+        new(new Dictionary<string, StoredValue>(StringComparer.Ordinal), null, null, null, null, SystemClock.Instance, TimeSpan.Zero);
 
-    public string? FilePath => throw new NotImplementedException();
-    public bool HasKey(string key) => throw new NotImplementedException();
-    public int GetInt(string key, int defaultValue = 0) => throw new NotImplementedException();
-    public float GetFloat(string key, float defaultValue = 0f) => throw new NotImplementedException();
-    public string GetString(string key, string defaultValue = "") => throw new NotImplementedException();
-    public void SetInt(string key, int value) => throw new NotImplementedException();
-    public void SetFloat(string key, float value) => throw new NotImplementedException();
-    public void SetString(string key, string value) => throw new NotImplementedException();
-    public void DeleteKey(string key) => throw new NotImplementedException();
-    public void DeleteAll() => throw new NotImplementedException();
-    public void Save() => throw new NotImplementedException();
+    /// <summary>Full path of <c>save.db</c>; null for a store in memory.</summary>
+    public string? FilePath => _database?.FilePath;
+
+    public bool HasKey(string key)
+    {
+        ThrowIfUnusable(key);
+        return _values.ContainsKey(key);
+    }
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        TryGet(key, StoreValueType.Int, out var value) ? value.Int : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        TryGet(key, StoreValueType.Float, out var value) ? value.Float : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") =>
+        TryGet(key, StoreValueType.String, out var value) ? value.Text ?? "" : defaultValue;
+
+    public void SetInt(string key, int value) => Set(key, StoredValue.OfInt(value));
+    public void SetFloat(string key, float value) => Set(key, StoredValue.OfFloat(value));
+
+    public void SetString(string key, string value)
+    {
+        if (value is null) throw new ArgumentNullException(nameof(value), $"KeyValueStore.SetString: the value for '{key}' must not be null");
+        Set(key, StoredValue.OfString(value));
+    }
+
+    public void DeleteKey(string key)
+    {
+        ThrowIfUnusable(key);
+        if (!_values.Remove(key)) return;
+        _pending[key] = PendingWrite.Removal;
+    }
+
+    public void DeleteAll()
+    {
+        ThrowIfUnusable("");
+        _values.Clear();
+        _pending.Clear();
+        _pendingDeleteAll = true;
+    }
+
+    /// <summary>Commits every write since the last save in one transaction; on failure they stay buffered for the next try.</summary>
+    public void Save()
+    {
+        ThrowIfUnusable("");
+        if (_pending.Count == 0 && !_pendingDeleteAll) return;
+        if (_database is not null)
+        {
+            try
+            {
+                _database.Commit(_pendingDeleteAll, _pending);
+            }
+            catch (SqliteException e)
+            {
+                throw new StoreException($"The save store '{_database.FilePath}' could not be saved: {e.Message}", e);
+            }
+        }
+        _pending.Clear();
+        _pendingDeleteAll = false;
+        BackUpIfDue();
+    }
 
     /// <summary>Every key with its type and value, sorted by key (for "store dump").</summary>
-    public IReadOnlyList<StoreEntry> Entries() => throw new NotImplementedException();
+    public IReadOnlyList<StoreEntry> Entries()
+    {
+        ThrowIfUnusable("");
+        var entries = new List<StoreEntry>(_values.Count);
+        foreach (var (key, value) in _values) entries.Add(value.ToEntry(key));
+        entries.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+        return entries;
+    }
 
-    public void Dispose() { }
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _database?.Dispose();
+        _folder?.Dispose();
+    }
+
+    private bool TryGet(string key, StoreValueType type, out StoredValue value)
+    {
+        ThrowIfUnusable(key);
+        return _values.TryGetValue(key, out value) && value.Type == type;
+    }
+
+    private void Set(string key, StoredValue value)
+    {
+        ThrowIfUnusable(key);
+        _values[key] = value;
+        _pending[key] = new PendingWrite(false, value);
+    }
+
+    /// <summary>
+    /// Takes a copy when something was committed since the last one and the interval has passed. A clock set
+    /// back makes a copy due at once rather than never.
+    /// </summary>
+    private void BackUpIfDue()
+    {
+        if (_database is null || _backups is null) return;
+        if (_database.Generation == 0) return;
+        long now = _clock.NowTicks;
+        if (_failedBackupTicks is long failed && now >= failed && now - failed < _backupInterval.Ticks) return;
+        if (_backups.HasAny())
+        {
+            if (_database.Generation == _database.BackupGeneration) return;
+            long elapsed = now - _database.BackupTicks;
+            if (elapsed >= 0 && elapsed < _backupInterval.Ticks) return;
+        }
+        TakeBackup(now);
+    }
+
+    private void TakeBackup(long now)
+    {
+        var database = _database!;
+        var backups = _backups!;
+        string pending = backups.PendingPath;
+        try
+        {
+            BackupSet.Delete(pending);
+            database.RecordBackup(database.Generation, now);
+            database.CopyTo(pending);
+            // A copy is kept only when it passes the same check the store passed, so the set holds good copies only.
+            string? problem = StoreDatabase.CheckCopy(pending);
+            if (problem is not null) throw new StoreException(problem);
+            backups.Rotate();
+            _failedBackupTicks = null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException)
+        {
+            // A full disk would fail every save's attempt: wait one interval before the next, to keep the log readable.
+            _failedBackupTicks = now;
+            _log!.Warning($"The save store '{database.FilePath}' could not be backed up: {e.Message}");
+            TryForget(pending);
+        }
+    }
+
+    private static void TryForget(string path)
+    {
+        try { BackupSet.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    private void ThrowIfUnusable(string key)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (key is null) throw new ArgumentNullException(nameof(key), "KeyValueStore: the key must not be null");
+    }
 }
