@@ -1,10 +1,10 @@
+using Saucer.Cli;
+using Saucer.Setup;
+
 namespace Saucer;
 
 internal static class Program
 {
-    private static int Main(string[] args)
-    {
-        Console.Error.WriteLine("saucer: the desktop host is not built yet.");
-        return 1;
-    }
+    private static int Main(string[] args) =>
+        new SaucerCommandLine(GameEntries.Current(), Console.Out, Console.Error).Run(args);
 }

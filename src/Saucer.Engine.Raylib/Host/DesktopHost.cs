@@ -1,0 +1,157 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Saucer.Engine.Core;
+using Saucer.Engine.Diagnostics;
+using Saucer.Engine.Input;
+using RL = Raylib_cs.Raylib;
+
+namespace Saucer.Engine.Raylib.Host;
+
+/// <summary>
+/// The desktop window loop: reads input into the world, steps it, lets the layers draw, and turns window focus and
+/// closing into the world's focus and quit calls.
+/// </summary>
+public sealed class DesktopHost
+{
+    private readonly DesktopHostOptions _options;
+    private readonly Logger _log;
+    private readonly HostInput _input = new();
+    private readonly FramePacer _pacer = new();
+    private bool _focused;
+
+    public DesktopHost(DesktopHostOptions options, Logger log)
+    {
+        if (options.Width <= 0 || options.Height <= 0)
+            throw new ArgumentException($"DesktopHost: window size {options.Width}x{options.Height} must be positive.", nameof(options));
+        if (options.MaxFrameSeconds <= 0f)
+            throw new ArgumentException("DesktopHost: MaxFrameSeconds must be positive.", nameof(options));
+        if (options.ScreenshotPath is not null && options.FrameLimit is null)
+            throw new ArgumentException("DesktopHost: a screenshot needs a frame limit to know which frame to save.", nameof(options));
+        _options = options;
+        _log = log;
+    }
+
+    public FrameStatistics Frames { get; } = new();
+    public InputStatistics InputSeen { get; } = new();
+    public bool AudioDeviceReady { get; private set; }
+
+    /// <summary>Ends the session at the end of the current frame, as if the window were closed.</summary>
+    public void RequestQuit() => _options.Quit.Request();
+
+    /// <summary>Opens the window, runs until it closes or a limit is reached, then shuts the world down.</summary>
+    public HostExitReason Run(World world)
+    {
+        if (!DisplayProbe.TryOpen(out string problem))
+            throw new InvalidOperationException($"no display found ({problem})");
+
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(_options.Resizable ? ConfigFlags.ResizableWindow : 0);
+        RL.InitWindow(_options.Width, _options.Height, _options.Title);
+        DisplayProbe.Release();
+        var loaded = new List<IHostLayer>();
+        try
+        {
+            if (!RL.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
+            RL.SetWindowMinSize(_options.MinimumWidth, _options.MinimumHeight);
+            // Escape belongs to the game (settings), not to the window library.
+            RL.SetExitKey(KeyboardKey.Null);
+            RL.SetTargetFPS(0);
+            RL.InitAudioDevice();
+            AudioDeviceReady = RL.IsAudioDeviceReady();
+            if (!AudioDeviceReady) _log.Warning("No audio device; the game runs silent.");
+
+            var context = new HostContext(_log, AudioDeviceReady);
+            foreach (var layer in _options.Layers)
+            {
+                layer.Load(context);
+                loaded.Add(layer);
+            }
+
+            _focused = world.HasFocus;
+            var reason = Loop(world);
+            world.Shutdown();
+            _options.OnShutdown?.Invoke(world);
+            return reason;
+        }
+        finally
+        {
+            for (int i = loaded.Count - 1; i >= 0; i--) loaded[i].Dispose();
+            if (AudioDeviceReady) RL.CloseAudioDevice();
+            RL.CloseWindow();
+        }
+    }
+
+    private HostExitReason Loop(World world)
+    {
+        var clear = ToRaylib(_options.ClearColor);
+        var layers = _options.Layers;
+        long previousStart = 0;
+        while (true)
+        {
+            if (RL.WindowShouldClose()) return HostExitReason.WindowClosed;
+            if (_options.Quit.IsRequested) return HostExitReason.QuitRequested;
+
+            Frames.BeginFrame();
+            long start = Stopwatch.GetTimestamp();
+            float frameSeconds = previousStart == 0
+                ? 1f / (world.Time.TargetFrameRate > 0 ? world.Time.TargetFrameRate : 60)
+                : MathF.Min((float)Stopwatch.GetElapsedTime(previousStart, start).TotalSeconds, _options.MaxFrameSeconds);
+            previousStart = start;
+
+            _input.Read(world.Input);
+            if (world.Input.WasPressed(Key.F11)) RL.ToggleBorderlessWindowed();
+            PollFocus(world);
+            InputSeen.Observe(world.Input);
+
+            world.Step(frameSeconds);
+
+            RL.BeginDrawing();
+            RL.ClearBackground(clear);
+            for (int i = 0; i < layers.Count; i++) layers[i].Frame(world);
+            bool last = LimitReached(world);
+            Image shot = default;
+            bool capture = last && _options.ScreenshotPath is not null;
+            if (capture)
+            {
+                // Read the back buffer before the swap: after it, its contents are undefined on many drivers.
+                Rlgl.DrawRenderBatchActive();
+                shot = RL.LoadImageFromScreen();
+            }
+            RL.EndDrawing();
+            Frames.EndFrame();
+
+            if (capture)
+            {
+                SaveScreenshot(shot, _options.ScreenshotPath!);
+                return HostExitReason.ScreenshotSaved;
+            }
+            if (last) return HostExitReason.LimitReached;
+            _pacer.WaitForNextFrame(world.Time.TargetFrameRate);
+        }
+    }
+
+    private bool LimitReached(World world) =>
+        (_options.FrameLimit is { } frames && Frames.Frames + 1 >= frames)
+        || (_options.SecondsLimit is { } seconds && world.Time.UnscaledTime >= seconds - 1e-9);
+
+    private void PollFocus(World world)
+    {
+        bool focused = RL.IsWindowFocused() && !RL.IsWindowMinimized() && !RL.IsWindowHidden();
+        if (focused == _focused) return;
+        _focused = focused;
+        InputSeen.FocusChanged(focused);
+        world.NotifyFocusChanged(focused);
+    }
+
+    private static void SaveScreenshot(Image shot, string path)
+    {
+        try
+        {
+            if (!RL.ExportImage(shot, path))
+                throw new IOException($"could not write the screenshot to {path}");
+        }
+        finally { RL.UnloadImage(shot); }
+    }
+
+    private static Raylib_cs.Color ToRaylib(Saucer.Engine.Mathematics.Color c) => new(c.R8, c.G8, c.B8, c.A8);
+}

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Raylib_cs;
+using Saucer.Engine.Input;
+using RL = Raylib_cs.Raylib;
+
+namespace Saucer.Engine.Raylib.Host;
+
+/// <summary>Reads the window's devices into the world's input, converting to the world's screen convention.</summary>
+internal sealed class HostInput
+{
+    private const int FirstGamepad = 0;
+
+    private static readonly (Key Key, KeyboardKey Primary, KeyboardKey Alternate)[] KeyTable =
+    [
+        (Key.W, KeyboardKey.W, KeyboardKey.Null),
+        (Key.A, KeyboardKey.A, KeyboardKey.Null),
+        (Key.S, KeyboardKey.S, KeyboardKey.Null),
+        (Key.D, KeyboardKey.D, KeyboardKey.Null),
+        (Key.Up, KeyboardKey.Up, KeyboardKey.Null),
+        (Key.Down, KeyboardKey.Down, KeyboardKey.Null),
+        (Key.Left, KeyboardKey.Left, KeyboardKey.Null),
+        (Key.Right, KeyboardKey.Right, KeyboardKey.Null),
+        (Key.Space, KeyboardKey.Space, KeyboardKey.Null),
+        (Key.Enter, KeyboardKey.Enter, KeyboardKey.KpEnter),
+        (Key.Escape, KeyboardKey.Escape, KeyboardKey.Null),
+        (Key.F11, KeyboardKey.F11, KeyboardKey.Null),
+        (Key.Tab, KeyboardKey.Tab, KeyboardKey.Null),
+        (Key.Backspace, KeyboardKey.Backspace, KeyboardKey.Null),
+        (Key.M, KeyboardKey.M, KeyboardKey.Null),
+        (Key.Q, KeyboardKey.Q, KeyboardKey.Null),
+        (Key.E, KeyboardKey.E, KeyboardKey.Null),
+    ];
+
+    private readonly Key[] _byDeviceCode = BuildCodeTable();
+
+    private static Key[] BuildCodeTable()
+    {
+        int max = 0;
+        foreach (var entry in KeyTable) max = Math.Max(max, Math.Max((int)entry.Primary, (int)entry.Alternate));
+        var table = new Key[max + 1];
+        foreach (var entry in KeyTable)
+        {
+            table[(int)entry.Primary] = entry.Key;
+            if (entry.Alternate != KeyboardKey.Null) table[(int)entry.Alternate] = entry.Key;
+        }
+        return table;
+    }
+
+    public void Read(InputState input)
+    {
+        input.BeginFrame();
+        int height = RL.GetScreenHeight();
+        input.ScreenSize = new Vector2(RL.GetScreenWidth(), height);
+
+        ReadKeys(input);
+        ReadPointer(input, height);
+        input.ScrollDelta = RL.GetMouseWheelMove();
+        input.VirtualStick = StickMath.Combine(input.KeyboardStick(), ReadGamepadStick());
+    }
+
+    private void ReadKeys(InputState input)
+    {
+        // A press and release inside one frame never shows as "down"; only the key queue keeps it, so such a tap
+        // is replayed as a press and a release in the same frame.
+        for (int code = RL.GetKeyPressed(); code != 0; code = RL.GetKeyPressed())
+        {
+            if (code < 0 || code >= _byDeviceCode.Length) continue;
+            var key = _byDeviceCode[code];
+            if (key == Key.None || RL.IsKeyDown((KeyboardKey)code)) continue;
+            input.SetKey(key, true);
+            input.SetKey(key, false);
+        }
+        foreach (var entry in KeyTable)
+        {
+            bool down = RL.IsKeyDown(entry.Primary) || (entry.Alternate != KeyboardKey.Null && RL.IsKeyDown(entry.Alternate));
+            input.SetKey(entry.Key, down);
+        }
+    }
+
+    private static void ReadPointer(InputState input, int screenHeight)
+    {
+        bool mouseHeld = RL.IsMouseButtonDown(MouseButton.Left);
+        bool touching = RL.GetTouchPointCount() > 0;
+        Vector2 topLeft = touching && !mouseHeld ? RL.GetTouchPosition(0) : RL.GetMousePosition();
+        input.SetPointer(new Vector2(topLeft.X, screenHeight - topLeft.Y), mouseHeld || touching);
+    }
+
+    private static Vector2 ReadGamepadStick()
+    {
+        if (!RL.IsGamepadAvailable(FirstGamepad)) return Vector2.Zero;
+        // Gamepad axes point down for a forward push; the world's stick points up.
+        var raw = new Vector2(
+            RL.GetGamepadAxisMovement(FirstGamepad, GamepadAxis.LeftX),
+            -RL.GetGamepadAxisMovement(FirstGamepad, GamepadAxis.LeftY));
+        return StickMath.ApplyDeadZone(raw);
+    }
+}

@@ -1,0 +1,57 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using System.Text.Json.Serialization;
+using Saucer.Engine.Diagnostics;
+using Saucer.Engine.Raylib.Host;
+using Saucer.Setup;
+
+namespace Saucer.Reporting;
+
+internal static class ReportFile
+{
+    private static readonly JsonSerializerOptions Json = new()
+    {
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
+        WriteIndented = true,
+    };
+
+    public static FrameTimeReport FrameTimes(FrameSummary summary) =>
+        new(Round(summary.P50Milliseconds, 3), Round(summary.P95Milliseconds, 3), Round(summary.P99Milliseconds, 3));
+
+    public static InputReport Input(InputStatistics seen) => new(
+        Round(seen.MaxStickLength, 4),
+        seen.PointerPresses,
+        Round(seen.PointerDragDistance, 1),
+        seen.KeyPresses,
+        seen.KeysPressed(),
+        seen.FocusLosses,
+        seen.FocusGains,
+        seen.Resizes,
+        [(int)seen.ScreenSize.X, (int)seen.ScreenSize.Y]);
+
+    /// <summary>
+    /// Asks every contributor for its part; one that fails is logged and left out so the rest of the report
+    /// still reaches the reader.
+    /// </summary>
+    public static JsonObject GameSection(GameContext context, Logger log)
+    {
+        var game = new JsonObject();
+        foreach (var contributor in context.ReportContributors)
+        {
+            try { contributor.Contribute(game); }
+            catch (Exception ex) { log.Error($"Report: {contributor.GetType().Name} failed: {ex.Message}"); }
+        }
+        return game;
+    }
+
+    /// <summary>Writes through a temporary file so a reader never sees half a report.</summary>
+    public static void Write(string path, RunReport report)
+    {
+        string temporary = path + ".tmp";
+        File.WriteAllText(temporary, JsonSerializer.Serialize(report, Json));
+        File.Move(temporary, path, overwrite: true);
+    }
+
+    public static double Round(double value, int digits) => Math.Round(value, digits, MidpointRounding.AwayFromZero);
+}

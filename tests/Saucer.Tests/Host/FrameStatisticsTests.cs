@@ -1,0 +1,56 @@
+using Saucer.Engine.Raylib.Host;
+
+namespace Saucer.Tests.Host;
+
+public class FrameStatisticsTests
+{
+    [Fact]
+    public void Percentiles_use_nearest_rank_over_steady_frames_only()
+    {
+        var stats = new FrameStatistics(capacity: 1000, warmupFrames: 3);
+        for (int i = 0; i < 3; i++) stats.Record(500, 1_000_000); // start-up frames, left out
+        for (int i = 1; i <= 100; i++) stats.Record(i, i == 100 ? 400 : 0);
+
+        var summary = stats.Summarise();
+
+        Assert.Equal(103, summary.Frames);
+        Assert.Equal(50, summary.P50Milliseconds);
+        Assert.Equal(95, summary.P95Milliseconds);
+        Assert.Equal(99, summary.P99Milliseconds);
+        Assert.Equal(4, summary.ManagedBytesPerFrame);
+    }
+
+    [Fact]
+    public void A_run_shorter_than_the_warm_up_still_reports_its_frames()
+    {
+        var stats = new FrameStatistics(capacity: 100, warmupFrames: 10);
+        stats.Record(2, 100);
+        stats.Record(4, 300);
+
+        var summary = stats.Summarise();
+
+        Assert.Equal(2, summary.Frames);
+        Assert.Equal(2, summary.P50Milliseconds);
+        Assert.Equal(4, summary.P99Milliseconds);
+        Assert.Equal(200, summary.ManagedBytesPerFrame);
+    }
+
+    [Fact]
+    public void Only_the_most_recent_samples_are_kept_once_the_ring_is_full()
+    {
+        var stats = new FrameStatistics(capacity: 4, warmupFrames: 0);
+        foreach (var ms in new double[] { 100, 100, 100, 100, 1, 2, 3, 4 }) stats.Record(ms, 0);
+
+        var summary = stats.Summarise();
+
+        Assert.Equal(8, summary.Frames);
+        Assert.Equal(2, summary.P50Milliseconds);
+        Assert.Equal(4, summary.P99Milliseconds);
+    }
+
+    [Fact]
+    public void Nothing_recorded_summarises_to_zeros()
+    {
+        Assert.Equal(new FrameSummary(0, 0, 0, 0, 0), new FrameStatistics().Summarise());
+    }
+}
