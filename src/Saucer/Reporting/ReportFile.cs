@@ -34,7 +34,7 @@ internal static class ReportFile
     /// Asks every contributor for its part; one that fails is logged and left out so the rest of the report
     /// still reaches the reader.
     /// </summary>
-    public static JsonObject GameSection(GameContext context, Logger log)
+    public static JsonObject GameSection(SessionContext context, Logger log)
     {
         var game = new JsonObject();
         foreach (var contributor in context.ReportContributors)

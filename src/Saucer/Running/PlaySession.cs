@@ -35,7 +35,7 @@ internal sealed class PlaySession
             ErrorPolicy = _options.Headless ? ErrorPolicy.Throw : ErrorPolicy.LogAndContinue,
         });
         var quit = new QuitRequest();
-        var context = new GameContext(world, dataFolder, _options.Headless, _options.Autopilot, quit);
+        var context = new SessionContext(world, dataFolder, _options.Headless, _options.Autopilot, quit);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, signal => AskToQuit(signal, quit));
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, signal => AskToQuit(signal, quit));
         try
@@ -51,7 +51,7 @@ internal sealed class PlaySession
         return 0;
     }
 
-    private RunReport RunHeadless(World world, GameContext context, QuitRequest quit)
+    private RunReport RunHeadless(World world, SessionContext context, QuitRequest quit)
     {
         var runner = new HeadlessRunner(quit);
         var exit = runner.Run(world, _options.HeadlessFrames, _options.Realtime);
@@ -60,7 +60,7 @@ internal sealed class PlaySession
         return Report("headless", exit, world, runner.Frames.Summarise());
     }
 
-    private RunReport RunWindow(World world, GameContext context, QuitRequest quit, string? screenshotPath)
+    private RunReport RunWindow(World world, SessionContext context, QuitRequest quit, string? screenshotPath)
     {
         var host = new DesktopHost(new DesktopHostOptions
         {

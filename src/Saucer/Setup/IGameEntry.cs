@@ -6,8 +6,8 @@ namespace Saucer.Setup;
 public interface IGameEntry
 {
     /// <summary>Fills the world before its first frame, in window and headless runs alike.</summary>
-    void Build(GameContext context);
+    void Build(SessionContext context);
 
     /// <summary>The window's drawing layers in drawing order; never called in headless runs.</summary>
-    IReadOnlyList<IHostLayer> CreateLayers(GameContext context);
+    IReadOnlyList<IHostLayer> CreateLayers(SessionContext context);
 }

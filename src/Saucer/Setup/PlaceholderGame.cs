@@ -7,7 +7,7 @@ namespace Saucer.Setup;
 /// <summary>Stands in for the game until its boot scene exists: a camera over an empty world and a title.</summary>
 internal sealed class PlaceholderGame : IGameEntry
 {
-    public void Build(GameContext context)
+    public void Build(SessionContext context)
     {
         using (context.World.BeginBuild())
         {
@@ -18,5 +18,5 @@ internal sealed class PlaceholderGame : IGameEntry
         }
     }
 
-    public IReadOnlyList<IHostLayer> CreateLayers(GameContext context) => [new PlaceholderLayer()];
+    public IReadOnlyList<IHostLayer> CreateLayers(SessionContext context) => [new PlaceholderLayer()];
 }

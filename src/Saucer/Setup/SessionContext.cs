@@ -6,13 +6,13 @@ using Saucer.Reporting;
 namespace Saucer.Setup;
 
 /// <summary>What the program hands the game it runs: the world, the save store, the run's switches.</summary>
-public sealed class GameContext
+public sealed class SessionContext
 {
     private readonly List<IReportContributor> _reportContributors = new();
     private readonly QuitRequest _quit;
     private KeyValueStore? _store;
 
-    internal GameContext(World world, string dataFolder, bool headless, bool autopilot, QuitRequest quit)
+    internal SessionContext(World world, string dataFolder, bool headless, bool autopilot, QuitRequest quit)
     {
         World = world;
         DataFolder = dataFolder;
