@@ -1,0 +1,7 @@
+namespace Saucer.Engine.Interface.Events;
+
+/// <summary>Told when a press begins over this object; the nearest receiver up the hierarchy gets it.</summary>
+public interface IPointerDownReceiver
+{
+    void OnPointerDown(PointerEvent pointer);
+}

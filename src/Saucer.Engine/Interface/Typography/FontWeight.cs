@@ -1,0 +1,7 @@
+namespace Saucer.Engine.Interface.Typography;
+
+public enum FontWeight
+{
+    Regular,
+    Bold,
+}

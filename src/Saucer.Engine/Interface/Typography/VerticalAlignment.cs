@@ -1,0 +1,8 @@
+namespace Saucer.Engine.Interface.Typography;
+
+public enum VerticalAlignment
+{
+    Top,
+    Middle,
+    Bottom,
+}
