@@ -28,6 +28,12 @@ public sealed class Transform
     /// <summary>Bumped on every change of this transform or an ancestor; lets caches (physics, drawing) skip still things.</summary>
     public int Version { get; private set; }
 
+    /// <summary>
+    /// Told after every change of this transform or an ancestor. Physics keeps its still colliders hashed by place
+    /// and needs to hear when code moves one, without polling thousands of them each step.
+    /// </summary>
+    internal Action<Transform>? Changed;
+
     public Transform Root
     {
         get
@@ -224,6 +230,7 @@ public sealed class Transform
     {
         Version++;
         _dirty = true;
+        Changed?.Invoke(this);
         foreach (var c in _children) c.MarkDirty();
     }
 

@@ -19,6 +19,8 @@ public sealed class Collision
     /// <summary>This side's collider.</summary>
     public Collider OtherCollider { get; }
     public GameObject GameObject => Collider.GameObject;
+    /// <summary>A point between the two surfaces where they meet.</summary>
     public Vector3 Point { get; }
+    /// <summary>Unit direction from the other side toward this side: the way this side is pushed out.</summary>
     public Vector3 Normal { get; }
 }
