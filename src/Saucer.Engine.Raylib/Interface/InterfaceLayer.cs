@@ -44,7 +44,7 @@ public sealed class InterfaceLayer : IHostLayer
         _text = new TextPainter(_fonts, _batch);
         _measurer = new HostTextMeasurer(_fonts);
         InterfaceSystem.SharedTextMeasurer = _measurer;
-        context.Log.Info($"interface: text drawn with {_fonts.Regular.Description}");
+        if (!_fonts.Regular.IsBuiltIn) context.Log.Info($"interface: text drawn with {_fonts.Regular.Description}");
     }
 
     public void Frame(World world)
