@@ -18,8 +18,8 @@ public sealed class InterfaceSystem : WorldSystem
     private readonly List<Canvas> _drawOrder = new();
     private readonly PointerRouter _pointer;
     private int _nextRegistration;
-    private Camera? _passCamera;
-    private bool _passCameraResolved;
+    private Camera? _frameCamera;
+    private long _frameCameraFrame = -1;
 
     public InterfaceSystem() => _pointer = new PointerRouter(this);
 
@@ -88,7 +88,6 @@ public sealed class InterfaceSystem : WorldSystem
     public void Refresh()
     {
         PassCount++;
-        _passCameraResolved = false;
         _drawOrder.Clear();
         var screen = new Rect(0, 0, World.Input.ScreenSize.X, World.Input.ScreenSize.Y);
         for (int i = 0; i < _registered.Count; i++)
@@ -145,15 +144,20 @@ public sealed class InterfaceSystem : WorldSystem
     /// <summary>True when a raycast target lies under the screen point.</summary>
     public bool IsOverInterface(Vector2 screenPoint) => HitTest(screenPoint, out _) is not null;
 
+    /// <summary>
+    /// The main camera, looked up once per frame (the lookup walks every object); both passes of a frame share
+    /// it unless it was switched off in between.
+    /// </summary>
     private Camera? PassCamera()
     {
         if (WorldCamera is not null) return WorldCamera;
-        if (!_passCameraResolved)
+        long frame = World.Time.FrameCount;
+        if (frame != _frameCameraFrame || _frameCamera is { IsActiveAndEnabled: false })
         {
-            _passCamera = Camera.Main(World);
-            _passCameraResolved = true;
+            _frameCamera = Camera.Main(World);
+            _frameCameraFrame = frame;
         }
-        return _passCamera;
+        return _frameCamera;
     }
 
     /// <summary>Keeps world-space canvases whose box, grown by its own size, still touches the screen.</summary>

@@ -9,7 +9,7 @@ namespace Saucer.Engine.Interface.Icons;
 /// </summary>
 public static class IconSet
 {
-    private static readonly Color Outline = new(0.07f, 0.05f, 0.1f, 0.75f);
+    private static readonly Color Outline = new(0.16f, 0.13f, 0.22f);
     private const float OutlineWidth = 0.045f;
 
     private static readonly Icon[] Icons = Build();
@@ -62,12 +62,12 @@ public static class IconSet
                 Drop(p, V(0.23f, -0.2f), 0.46f);
                 break;
             case IconShape.RingedDrop:
-                p.Add(IconPrimitive.Arc(V(0, 0), 0.41f, 0.09f, 0f, 360f, Shade));
+                p.Add(IconPrimitive.Arc(V(0, 0), 0.41f, 0.09f, 0f, 360f, Color.White));
                 Drop(p, V(0f, 0.01f), 0.56f);
                 break;
             case IconShape.SplashDrop:
                 Drop(p, V(0f, 0.14f), 0.62f);
-                p.Add(IconPrimitive.Ellipse(V(0f, -0.36f), V(0.36f, 0.075f), 0f, Shade));
+                p.Add(IconPrimitive.Ellipse(V(0f, -0.36f), V(0.36f, 0.075f), 0f, Color.White));
                 p.Add(IconPrimitive.Circle(V(-0.33f, -0.2f), 0.055f, Color.White));
                 p.Add(IconPrimitive.Circle(V(0.34f, -0.23f), 0.045f, Color.White));
                 break;
@@ -107,7 +107,7 @@ public static class IconSet
     private static void Drop(List<IconPrimitive> p, Vector2 at, float k)
     {
         AddDropShape(p, at, k, Shade);
-        AddDropShape(p, at + V(-0.035f, 0.035f) * k, k * 0.84f, Color.White);
+        AddDropShape(p, at + V(-0.02f, 0.025f) * k, k * 0.9f, Color.White);
         p.Add(IconPrimitive.Ellipse(at + V(-0.12f, -0.07f) * k, V(0.05f, 0.1f) * k, -28f, Shine).KeepingColor());
     }
 
@@ -119,9 +119,10 @@ public static class IconSet
         float d = tip.Y - center.Y;
         float sin = r / d;
         float cos = MathF.Sqrt(1f - sin * sin);
-        // The points where lines from the tip touch the body.
-        var left = center + new Vector2(-cos, sin) * r;
-        var right = center + new Vector2(cos, sin) * r;
+        // Just inside the points where lines from the tip touch the body, so the point's outline corners stay
+        // hidden under the body's.
+        var left = center + new Vector2(-cos, sin) * r * 0.9f;
+        var right = center + new Vector2(cos, sin) * r * 0.9f;
         p.Add(IconPrimitive.Circle(center, r, color));
         p.Add(IconPrimitive.Polygon(color, tip, left, right));
     }
@@ -158,16 +159,21 @@ public static class IconSet
 
     private static void Ingot(List<IconPrimitive> p)
     {
+        // Two bars, one resting on the other, each seen from the front-left: front, top and right faces.
+        Bar(p, V(-0.02f, -0.2f), 1f);
+        Bar(p, V(-0.06f, 0.12f), 0.78f);
+    }
+
+    private static void Bar(List<IconPrimitive> p, Vector2 at, float k)
+    {
         var front = C(0.62f, 0.66f, 0.74f);
-        var top = C(0.86f, 0.89f, 0.94f);
-        var side = C(0.46f, 0.5f, 0.58f);
-        // A second bar behind and above makes a stack that reads as metal rather than a box.
-        p.Add(IconPrimitive.Polygon(side, V(0.08f, 0.1f), V(0.46f, 0.1f), V(0.38f, 0.3f), V(0.16f, 0.3f)));
-        p.Add(IconPrimitive.Polygon(top, V(0.16f, 0.3f), V(0.38f, 0.3f), V(0.32f, 0.4f), V(0.2f, 0.4f)));
-        p.Add(IconPrimitive.Polygon(front, V(-0.46f, -0.3f), V(0.34f, -0.3f), V(0.22f, 0.02f), V(-0.34f, 0.02f)));
-        p.Add(IconPrimitive.Polygon(side, V(0.34f, -0.3f), V(0.46f, -0.2f), V(0.36f, 0.1f), V(0.22f, 0.02f)));
-        p.Add(IconPrimitive.Polygon(top, V(-0.34f, 0.02f), V(0.22f, 0.02f), V(0.36f, 0.1f), V(-0.22f, 0.1f)));
-        p.Add(IconPrimitive.Capsule(V(-0.3f, -0.08f), V(0.1f, -0.08f), 0.028f, Shine).KeepingColor());
+        var top = C(0.87f, 0.9f, 0.95f);
+        var side = C(0.45f, 0.49f, 0.57f);
+        Vector2 P(float x, float y) => at + V(x, y) * k;
+        p.Add(IconPrimitive.Polygon(front, P(-0.42f, -0.1f), P(0.3f, -0.1f), P(0.2f, 0.1f), P(-0.32f, 0.1f)));
+        p.Add(IconPrimitive.Polygon(side, P(0.3f, -0.1f), P(0.44f, 0.0f), P(0.32f, 0.18f), P(0.2f, 0.1f)));
+        p.Add(IconPrimitive.Polygon(top, P(-0.32f, 0.1f), P(0.2f, 0.1f), P(0.32f, 0.18f), P(-0.2f, 0.18f)));
+        p.Add(IconPrimitive.Capsule(P(-0.28f, 0.0f), P(0.08f, 0.0f), 0.022f * k, Shine).KeepingColor());
     }
 
     private static void Gem(List<IconPrimitive> p)
