@@ -21,14 +21,29 @@ public sealed class Camera : Component
     public Vector2 ScreenSize => World.Input.ScreenSize;
     public float Aspect => ScreenSize.Y <= 0 ? 1f : ScreenSize.X / ScreenSize.Y;
 
-    /// <summary>The enabled camera with the lowest depth, or null.</summary>
+    /// <summary>The enabled camera with the lowest depth (the first made among equals), or null.</summary>
     public static Camera? Main(World world)
     {
         Camera? best = null;
-        foreach (var c in world.FindAll<Camera>(includeInactive: false))
-            if (c.IsActiveAndEnabled && (best is null || c.Depth < best.Depth)) best = c;
+        var cameras = world.Renderers().Cameras;
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var c = cameras[i];
+            if (best is null || c.Depth < best.Depth) best = c;
+        }
         return best;
     }
+
+    /// <summary>The camera's up direction in the world.</summary>
+    public Vector3 Up => Transform.Up;
+
+    /// <summary>What the camera sees now, for culling.</summary>
+    public CameraFrustum GetFrustum() =>
+        new(Transform.Position, Transform.Rotation, FieldOfView, Aspect, NearClip, FarClip);
+
+    protected internal override void OnEnabled() => World.Renderers().AddCamera(this);
+
+    protected internal override void OnDisabled() => World.Renderers().RemoveCamera(this);
 
     /// <summary>World to camera space (camera at the origin looking along +Z).</summary>
     public Matrix4x4 ViewMatrix
