@@ -8,22 +8,7 @@ namespace Saucer.Game.Tests.UI;
 public class AudioManagerTests
 {
     private readonly UiFixture _f = new();
-    private readonly RecordingOutput _output = new();
-
-    private sealed class RecordingOutput : IAudioOutput
-    {
-        public readonly List<(string Clip, float Volume)> Played = new();
-        public bool IsAvailable => true;
-        public int Play(AudioClip clip, float volume, float pitch, bool loop)
-        {
-            Played.Add((clip.Name, volume));
-            return Played.Count;
-        }
-        public void Stop(int voice) { }
-        public void SetVolume(int voice, float volume) { }
-        public void SetPitch(int voice, float pitch) { }
-        public void SetMasterVolume(float linear) { }
-    }
+    private readonly RecordingAudioOutput _output = new();
 
     private static AudioClip Clip(string name) => new(name, new float[441]);
 
