@@ -5,6 +5,9 @@ namespace Saucer.Game.Resources;
 /// <summary>An amount of one resource kind. Holders keep live instances that readers of their storage see change.</summary>
 public sealed class Resource
 {
+    /// <summary>How many resource kinds there are, and so how long every storage array is.</summary>
+    public const int KindCount = 10;
+
     public Resource() { }
 
     public Resource(ResourceType resourceType, int resourceValue)
@@ -23,8 +26,6 @@ public sealed class Resource
         for (int i = 0; i < storage.Length; i++) storage[i] = new Resource((ResourceType)i, 0);
         return storage;
     }
-
-    public const int KindCount = 10;
 
     public override string ToString() => $"{ResourceType} {ResourceValue}";
 }
