@@ -1,3 +1,4 @@
+using Saucer.Showcase;
 using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
@@ -114,7 +115,7 @@ public sealed class RenderBench : IBenchmark
 
     private static void DemoFrames(BenchReport report, SceneLayer layer)
     {
-        var world = DemoScene.Build();
+        var world = ShowcaseScene.Build();
         world.Input.ScreenSize = new Vector2(GetScreenWidth(), GetScreenHeight());
         var frames = new List<double>(200);
         long allocated = 0;

@@ -3,13 +3,13 @@ using Saucer.Engine.Core;
 using Saucer.Engine.Mathematics;
 using Saucer.Engine.Rendering;
 
-namespace Saucer.Bench.Host;
+namespace Saucer.Showcase;
 
 /// <summary>
 /// A small farmland scene that shows every drawing feature: lit low-poly models with soft shadows, fog, a saucer
 /// with a hologram beam, particles, a ground ring and a scrolling dashed path. Benchmarks and looks use it.
 /// </summary>
-public static class DemoScene
+public static class ShowcaseScene
 {
     public static readonly Vector3 SaucerPosition = new(0f, 6f, 4f);
 
@@ -26,6 +26,13 @@ public static class DemoScene
     public static World Build(int seed = 7)
     {
         var world = new World(new WorldOptions { Seed = seed });
+        Populate(world, seed);
+        return world;
+    }
+
+    /// <summary>Fills <paramref name="world"/> with the scene: camera, sun, ground, models, saucer and beam.</summary>
+    public static void Populate(World world, int seed = 7)
+    {
         var random = new EngineRandom(seed);
         using (world.BeginBuild())
         {
@@ -61,7 +68,6 @@ public static class DemoScene
             Path(world);
             Dust(world, new Vector3(-7f, 0.2f, 9f));
         }
-        return world;
     }
 
     private static void Setting(World world)
@@ -292,7 +298,7 @@ public static class DemoScene
     /// <summary>Keeps the saucer bobbing gently.</summary>
     private sealed class Hover : Component
     {
-        protected internal override void OnFrame()
+        protected override void OnFrame()
         {
             float t = (float)World.Time.Time;
             Transform.LocalPosition = SaucerPosition + new Vector3(0f, MathF.Sin(t * 1.6f) * 0.15f, 0f);
@@ -303,7 +309,7 @@ public static class DemoScene
     /// <summary>Scrolls the path's dashes toward the portal.</summary>
     private sealed class DashScroll : Component
     {
-        protected internal override void OnFrame()
+        protected override void OnFrame()
         {
             var material = GetComponent<LineRenderer>()!.Material;
             material.TextureOffset += new Vector2(World.Time.DeltaTime * 1.2f, 0f);
