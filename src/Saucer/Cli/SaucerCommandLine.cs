@@ -4,6 +4,7 @@ using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using Saucer.Running;
 using Saucer.Setup;
+using Saucer.Showcase;
 using Saucer.StoreCommands;
 
 namespace Saucer.Cli;
@@ -39,6 +40,10 @@ internal sealed class SaucerCommandLine
     private readonly Option<bool> _autopilot = new("--autopilot")
     {
         Description = "Play by itself (when the game provides an autopilot; until then the run is idle).",
+    };
+    private readonly Option<bool> _showcase = new("--showcase")
+    {
+        Description = "Open the toolkit showcase instead of the game (a scene and HUD that exercise drawing and input).",
     };
     private readonly Option<string?> _report = new("--report")
     {
@@ -116,7 +121,7 @@ internal sealed class SaucerCommandLine
             Exit status: 0 done, 1 the run failed (the reason is printed), 2 the command line is wrong.
             """)
         {
-            _headless, _seconds, _frames, _realtime, _autopilot, _report, _screenshot, _seed, _dataDir,
+            _headless, _seconds, _frames, _realtime, _autopilot, _showcase, _report, _screenshot, _seed, _dataDir,
         };
         _seconds.CustomParser = ParsePositiveSeconds;
         _frames.CustomParser = ParsePositiveFrames;
@@ -128,7 +133,7 @@ internal sealed class SaucerCommandLine
                 result.AddError($"--screenshot writes PNG pictures; the file name must end in .png, not '{path}'.");
         });
         root.Validators.Add(CheckCombinations);
-        root.SetAction(parsed => new PlaySession(ReadPlayOptions(parsed), _entry).Run());
+        root.SetAction(parsed => new PlaySession(ReadPlayOptions(parsed), parsed.GetValue(_showcase) ? new ShowcaseGame() : _entry).Run());
         root.Add(BuildStoreCommand());
         return root;
     }
@@ -158,7 +163,7 @@ internal sealed class SaucerCommandLine
 
     private void RejectPlayOptions(CommandResult command)
     {
-        foreach (var option in new Option[] { _headless, _seconds, _frames, _realtime, _autopilot, _report, _screenshot, _seed })
+        foreach (var option in new Option[] { _headless, _seconds, _frames, _realtime, _autopilot, _showcase, _report, _screenshot, _seed })
         {
             if (command.GetResult(option) is not null)
                 command.AddError($"{option.Name} does not apply to the store commands (only --data-dir does).");
