@@ -34,8 +34,8 @@ public sealed unsafe class RaylibAudioLayer : IHostLayer, IAudioOutput
     public void Load(HostContext context)
     {
         _log = context.Log;
+        // The host has already said once that there is no device; silence needs no second line.
         _available = context.AudioDeviceReady;
-        if (!_available) _log.Info("no sound device: the game plays silent");
     }
 
     public void Frame(World world)
