@@ -15,6 +15,9 @@ public sealed class Camera : Component
     public float FarClip { get; set; } = 1000f;
     public Color BackgroundColor { get; set; } = new(0.55f, 0.75f, 0.95f);
 
+    /// <summary>Half the view's height in world units for an orthographic view; kept for interface animations.</summary>
+    public float OrthographicSize { get; set; } = 5f;
+
     /// <summary>Higher depth draws later when several cameras are enabled.</summary>
     public int Depth { get; set; }
 

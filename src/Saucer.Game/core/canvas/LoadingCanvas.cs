@@ -1,0 +1,5 @@
+namespace Saucer.Game.Core;
+
+public sealed class LoadingCanvas : BaseCanvas
+{
+}

@@ -1,0 +1,8 @@
+using Saucer.Engine.Core;
+
+namespace Saucer.Game.UI;
+
+public static class TemplateResourcesWorldExtensions
+{
+    public static TemplateResources TemplateResources(this World world) => world.GetSystem<TemplateResources>();
+}
