@@ -1,0 +1,41 @@
+using Saucer.Engine.Core;
+
+namespace Saucer.Game.Resources;
+
+/// <summary>
+/// A persisted stock (a farm's) saved under the name of its <c>_saveKey</c> object; loads and saves like the
+/// wallet. Holders whose key objects share a name share their saved amounts.
+/// </summary>
+public sealed class EasyResourceHolder : ResourceHolder
+{
+    private GameObject? _saveKey;
+
+    public GameObject SaveKey =>
+        _saveKey ?? throw new InvalidOperationException($"{Name} (EasyResourceHolder)._saveKey: not set; its amounts would be saved under no name.");
+
+    public void Configure(ResourcePresenter resourcePresenter, GameObject saveKey)
+    {
+        ArgumentNullException.ThrowIfNull(saveKey);
+        Configure(resourcePresenter);
+        _saveKey = saveKey;
+    }
+
+    protected override void OnCreated()
+    {
+        LoadResources(SaveKey);
+        OnGetResources += SaveWhileQuitting;
+        OnSpendResources += SaveWhileQuitting;
+    }
+
+    protected override void OnFocusChanged(bool hasFocus)
+    {
+        if (!hasFocus) SaveResources(SaveKey);
+    }
+
+    protected override void OnQuit() => SaveResources(SaveKey);
+
+    private void SaveWhileQuitting()
+    {
+        if (World.HasQuit) SaveResources(SaveKey);
+    }
+}

@@ -1,0 +1,28 @@
+namespace Saucer.Game.Resources;
+
+/// <summary>
+/// The player's wallet, saved under its own object's name. It loads when created and saves when the application
+/// loses focus, when it quits, and after any change made once quitting began (what other parts hand over while
+/// quitting, such as the cargo, would be lost otherwise).
+/// </summary>
+public sealed class PlayerResources : ResourceHolder
+{
+    protected override void OnCreated()
+    {
+        LoadResources(GameObject);
+        OnGetResources += SaveWhileQuitting;
+        OnSpendResources += SaveWhileQuitting;
+    }
+
+    protected override void OnFocusChanged(bool hasFocus)
+    {
+        if (!hasFocus) SaveResources(GameObject);
+    }
+
+    protected override void OnQuit() => SaveResources(GameObject);
+
+    private void SaveWhileQuitting()
+    {
+        if (World.HasQuit) SaveResources(GameObject);
+    }
+}

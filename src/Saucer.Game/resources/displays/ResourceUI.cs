@@ -1,0 +1,45 @@
+using Saucer.Engine.Core;
+using Saucer.Engine.Interface;
+using Saucer.Engine.Interface.Graphics;
+using Saucer.Game.UI;
+using Utils;
+
+namespace Saucer.Game.Resources;
+
+/// <summary>One entry of a resource display: shown only while its amount is positive, and popping when asked.</summary>
+public sealed class ResourceUI : Component
+{
+    private bool _isActive = true;
+    private PunchScale _punchScale = new();
+    private Text? _tmpText;
+
+    public void Configure(Text tmpText, PunchScale punchScale, bool isActive = true)
+    {
+        ArgumentNullException.ThrowIfNull(tmpText);
+        ArgumentNullException.ThrowIfNull(punchScale);
+        _tmpText = tmpText;
+        _punchScale = punchScale;
+        _isActive = isActive;
+    }
+
+    /// <summary>An entry that is not active is never shown.</summary>
+    public bool IsActive
+    {
+        get => _isActive;
+        set => _isActive = value;
+    }
+
+    private Text Label => _tmpText ?? throw new InvalidOperationException($"{Name} (ResourceUI)._tmpText: no label set; call Configure first.");
+
+    /// <summary>The label's rectangle.</summary>
+    public RectTransform Center => Label.RectTransform;
+
+    public void UpdateUI(int value, bool punchAnimation)
+    {
+        GameObject.SetActive(value > 0 && _isActive);
+        Label.Content = StringExtensions.PrettifyNumber(value);
+        if (punchAnimation) _punchScale.PlayAnimation();
+    }
+
+    public void DisableUI() => GameObject.SetActive(false);
+}
