@@ -73,7 +73,8 @@ public sealed class ContentLinks
         return go.GetComponent<T>() ?? throw data.Error(field, $"\"{reference}\" has no {typeof(T).Name}");
     }
 
-    private GameObject Find(LevelObject data, string field, string reference)
+    /// <summary>The object a reference names; errors name the file, the object and the field.</summary>
+    public GameObject Find(LevelObject data, string field, string reference)
     {
         var names = reference.Split('/');
         var index = _byName ??= Index();

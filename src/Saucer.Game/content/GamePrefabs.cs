@@ -10,7 +10,7 @@ public static class GamePrefabs
         ArgumentNullException.ThrowIfNull(links);
         ArgumentNullException.ThrowIfNull(files);
         var catalog = new PrefabCatalog();
-        InterfacePrefabs.Register(catalog);
+        InterfacePrefabs.Register(catalog, links);
         // An interface piece kept in a file of its own; the placing object's name and pose win over the file's.
         catalog.Register("Include", (world, data, parent) =>
         {
@@ -18,6 +18,8 @@ public static class GamePrefabs
             return catalog.Build(world, files.Piece(data.RequireString("file")), parent);
         });
         CorePrefabs.Register(catalog, links, files);
+        CanvasPrefabs.Register(catalog, links);
+        WalletPrefabs.Register(catalog, links, files);
         return catalog;
     }
 }

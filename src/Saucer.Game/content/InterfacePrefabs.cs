@@ -11,38 +11,39 @@ namespace Saucer.Game.Content;
 
 /// <summary>
 /// The plain interface pieces a content file may place: "Canvas", "Rect", "Image", "Text" and "Button". Every
-/// element reads its layout (see <see cref="InterfaceFields.ApplyLayout"/>), "active" and "alpha" (a canvas group).
+/// element reads its layout (see <see cref="InterfaceFields.ApplyLayout"/>), "active", "alpha" (a canvas group)
+/// and "animation" (see <see cref="AnimationUIContent"/>).
 /// </summary>
 public static class InterfacePrefabs
 {
-    public static void Register(PrefabCatalog catalog)
+    public static void Register(PrefabCatalog catalog, ContentLinks links)
     {
-        catalog.Register("Canvas", (world, data, parent) => Canvas(world.CreateObject(data.Name, parent), data).GameObject);
-        catalog.Register("Rect", (world, data, parent) => Element(world, data, parent).GameObject);
-        catalog.Register("Image", (world, data, parent) => Image(Element(world, data, parent).GameObject, data).GameObject);
-        catalog.Register("Text", (world, data, parent) => Text(Element(world, data, parent).GameObject, data).GameObject);
-        catalog.Register("Button", (world, data, parent) => Button(Element(world, data, parent).GameObject, data).GameObject);
+        catalog.Register("Canvas", (world, data, parent) => Canvas(world.CreateObject(data.Name, parent), data, links).GameObject);
+        catalog.Register("Rect", (world, data, parent) => Element(world, data, parent, links).GameObject);
+        catalog.Register("Image", (world, data, parent) => Image(Element(world, data, parent, links).GameObject, data).GameObject);
+        catalog.Register("Text", (world, data, parent) => Text(Element(world, data, parent, links).GameObject, data).GameObject);
+        catalog.Register("Button", (world, data, parent) => Button(Element(world, data, parent, links).GameObject, data).GameObject);
     }
 
     /// <summary>A screen canvas: "sortOrder", "referenceResolution", "match" (0 width … 1 height).</summary>
-    public static Canvas Canvas(GameObject go, LevelObject data)
+    public static Canvas Canvas(GameObject go, LevelObject data, ContentLinks? links = null)
     {
         go.RectTransform();
         var canvas = go.AddComponent<Canvas>();
         canvas.SortOrder = data.GetInt("sortOrder", 0);
         canvas.ReferenceResolution = data.GetVector2("referenceResolution", new Vector2(1280f, 720f));
         canvas.MatchWidthOrHeight = data.GetFloat("match", 0.5f, 0f, 1f);
-        Decorate(go, data);
+        Decorate(go, data, links);
         return canvas;
     }
 
     /// <summary>A laid-out rectangle under <paramref name="parent"/>.</summary>
-    public static RectTransform Element(World world, LevelObject data, Transform? parent)
+    public static RectTransform Element(World world, LevelObject data, Transform? parent, ContentLinks? links = null)
     {
         var go = world.CreateObject(data.Name, parent);
         var rect = go.RectTransform();
         data.ApplyLayout(rect);
-        Decorate(go, data);
+        Decorate(go, data, links);
         return rect;
     }
 
@@ -120,10 +121,18 @@ public static class InterfacePrefabs
         return button;
     }
 
-    /// <summary>The fields every element shares: "alpha" adds a canvas group, "active": false hides it.</summary>
-    public static void Decorate(GameObject go, LevelObject data)
+    /// <summary>
+    /// The fields every element shares: "alpha" adds a canvas group, "animation" an interface animation (which
+    /// needs the scene's links), "active": false hides it.
+    /// </summary>
+    public static void Decorate(GameObject go, LevelObject data, ContentLinks? links)
     {
         if (data.Has("alpha")) go.AddComponent<CanvasGroup>().Alpha = data.GetFloat("alpha", 1f, 0f, 1f);
+        if (data.Has(AnimationUIContent.Field))
+        {
+            if (links is null) throw data.Error(AnimationUIContent.Field, "cannot be read here");
+            AnimationUIContent.Add(go, data, links);
+        }
         if (!data.GetBool("active", true)) go.SetActive(false);
     }
 }

@@ -1,3 +1,4 @@
+using Saucer.Engine.Container;
 using Saucer.Engine.Core;
 using Saucer.Engine.Scenes;
 
@@ -25,9 +26,10 @@ public static class LevelScenes
         links.Resolve();
     }
 
-    /// <summary>Builds a level at once into the world's current scene; tools and tests use it.</summary>
+    /// <summary>Builds a level at once into the world's current scene, injected as a scene load would be; tools and tests use it.</summary>
     public static List<GameObject> BuildNow(World world, LevelDocument level, ContentFiles files)
     {
+        world.Container();
         var links = new ContentLinks();
         var catalog = GamePrefabs.Create(links, files);
         var roots = new List<GameObject>();

@@ -1,11 +1,15 @@
 using System.Numerics;
+using Saucer.Engine.Audio;
 using Saucer.Engine.Core;
 using Saucer.Engine.Interface;
 using Saucer.Engine.Interface.Graphics;
 using Saucer.Engine.Interface.Typography;
 using Saucer.Engine.Mathematics;
 using Saucer.Engine.Rendering;
+using Saucer.Game.Construction;
 using Saucer.Game.Core;
+using Saucer.Game.Resources;
+using Saucer.Game.UI;
 
 namespace Saucer.Game.Content.Prefabs;
 
@@ -24,7 +28,77 @@ public static class CorePrefabs
             go.AddComponent<Debugger>().Configure(data.GetBool("isDebbugInRelease", false));
             return go;
         });
-        catalog.Register("FillBarUI", (world, data, parent) => FillBar(world, data, parent).GameObject);
+        catalog.Register("FillBarUI", (world, data, parent) => FillBar(world, data, parent, links).GameObject);
+        catalog.Register("LevelLoader", (world, data, parent) => LevelLoader(world, data, parent, links, files));
+        catalog.Register("InterfaceSingleton", (world, data, parent) => InterfaceSingleton(world, data, parent));
+        catalog.Register("ServicesInstaller", (world, data, parent) =>
+        {
+            var go = world.CreateObject(data.Name, parent);
+            var installer = go.AddComponent<ServicesInstaller>();
+            var floating = ResourceUnitUIsPrefab.Template(WalletStyle.Load(files.PathOf(WalletStyle.File)));
+            links.Later(() => installer.Configure(floating,
+                links.OptionalComponent<PlayerResources>(data, "playerResources"),
+                links.OptionalComponent<CargoResources>(data, "cargoResources"),
+                links.OptionalComponent<CanvasSetter>(data, "canvasSetter"),
+                links.OptionalComponent<Map>(data, "map")));
+            return go;
+        });
+        catalog.Register("SceneInstaller", (world, data, parent) => Add<SceneInstaller>(world, data, parent));
+        catalog.Register("PlayerStatsInstaller", (world, data, parent) => Add<PlayerStatsInstaller>(world, data, parent));
+        catalog.Register("MainCanvasOpener", (world, data, parent) => Add<MainCanvasOpener>(world, data, parent));
+    }
+
+    private static GameObject Add<T>(World world, LevelObject data, Transform? parent) where T : Component, new()
+    {
+        var go = world.CreateObject(data.Name, parent);
+        go.AddComponent<T>();
+        return go;
+    }
+
+    /// <summary>
+    /// The loader: "levelsList" (a file of scene names), "bootScene", "startWaitTime" and "endWaitTime" (real
+    /// seconds) and its "loadingCanvas", best placed among its children so it outlives the boot scene.
+    /// </summary>
+    private static GameObject LevelLoader(World world, LevelObject data, Transform? parent, ContentLinks links, ContentFiles files)
+    {
+        var go = world.CreateObject(data.Name, parent);
+        var loader = go.AddComponent<LevelLoader>();
+        var levels = files.LevelsList(data.RequireString("levelsList"));
+        string bootScene = data.RequireString("bootScene");
+        float startWait = data.GetFloat("startWaitTime", 4.1f, 0f, 600f);
+        float endWait = data.GetFloat("endWaitTime", 1.1f, 0f, 600f);
+        links.Later(() => loader.Configure(links.OptionalComponent<LoadingCanvas>(data, "loadingCanvas"), levels, bootScene, startWait, endWait));
+        return go;
+    }
+
+    /// <summary>
+    /// The persistent object through which interface animations block input and play sounds: the input blocker
+    /// (its first child, a full-screen catcher above every canvas, "blockerSortOrder") and the sound player.
+    /// </summary>
+    private static GameObject InterfaceSingleton(World world, LevelObject data, Transform? parent)
+    {
+        var go = world.CreateObject(data.Name, parent);
+        var singleton = go.AddComponent<AnimationUISingleton.Singleton>();
+
+        var blocker = go.CreateChild("InputBlocker");
+        blocker.RectTransform();
+        blocker.AddComponent<Canvas>().SortOrder = data.GetInt("blockerSortOrder", 1000);
+        var overlay = blocker.CreateChild("Overlay");
+        overlay.RectTransform().Stretch();
+        var catcher = overlay.AddComponent<Image>();
+        catcher.Color = Color.Clear;
+        catcher.RaycastTarget = true;
+        blocker.SetActive(false);
+        var game = go.AddComponent<GameManager>();
+
+        var source = go.AddComponent<AudioSource>();
+        source.PlayOnEnable = false;
+        var audio = go.AddComponent<AudioManager>();
+        audio.Configure(source, null, Array.Empty<Sound>());
+
+        singleton.Game = game;
+        singleton.Audio = audio;
+        return go;
     }
 
     private static GameObject Camera(World world, LevelObject data, Transform? parent)
@@ -42,9 +116,9 @@ public static class CorePrefabs
     /// A bar with its back, a left-grown fill and two captions: "textName", "maxWidth" (default: the bar's width
     /// less its padding), "padding", "color", "fillColor", "fullText", "fontSize".
     /// </summary>
-    public static FillBarUI FillBar(World world, LevelObject data, Transform? parent)
+    public static FillBarUI FillBar(World world, LevelObject data, Transform? parent, ContentLinks? links = null)
     {
-        var back = InterfacePrefabs.Element(world, data, parent);
+        var back = InterfacePrefabs.Element(world, data, parent, links);
         var backImage = InterfacePrefabs.Image(back.GameObject, data, ImageShape.RoundedRectangle);
         backImage.CornerRadius = data.GetFloat("cornerRadius", 12f, 0f);
         float padding = data.GetFloat("padding", 4f, 0f);
@@ -64,7 +138,7 @@ public static class CorePrefabs
         fill.RaycastTarget = false;
 
         float fontSize = data.GetFloat("fontSize", 22f, 1f);
-        var text = Caption(back.GameObject, "Text", "", fontSize);
+        var text = Caption(back.GameObject, "Text", data.GetString("textName", ""), fontSize);
         var fullText = Caption(back.GameObject, "FullText", data.GetString("fullText", "Full"), fontSize);
         fullText.GameObject.SetActive(false);
 
