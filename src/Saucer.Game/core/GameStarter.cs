@@ -1,5 +1,4 @@
 using FSM;
-using Saucer.Engine.Core;
 
 namespace Saucer.Game.Core;
 
@@ -12,13 +11,11 @@ public sealed class GameStarter
     private readonly StateMachine _gameStateMachine = new();
     private readonly LevelLoader _levelLoader;
     private readonly CanvasSetter _canvasSetter;
-    private readonly World _world;
 
-    public GameStarter(LevelLoader levelLoader, CanvasSetter canvasSetter, World world)
+    public GameStarter(LevelLoader levelLoader, CanvasSetter canvasSetter)
     {
         _levelLoader = levelLoader ?? throw new ArgumentNullException(nameof(levelLoader));
         _canvasSetter = canvasSetter ?? throw new ArgumentNullException(nameof(canvasSetter));
-        _world = world ?? throw new ArgumentNullException(nameof(world));
     }
 
     public StateMachine GameStateMachine => _gameStateMachine;
@@ -31,7 +28,7 @@ public sealed class GameStarter
         _gameStateMachine.AddState(new GamePauseState(_gameStateMachine));
         _gameStateMachine.AddState(new GameWinState(_gameStateMachine));
         _gameStateMachine.Initialize<GameLoopState>();
-        _world.Time.TargetFrameRate = 60;
+        _canvasSetter.World.Time.TargetFrameRate = 60;
         _canvasSetter.TryEnableCanvas<MainBaseCanvas>(CanvasSetType.Only);
     }
 

@@ -117,5 +117,8 @@ public class ContentLinksTests
         Assert.True(list.Count >= 2);
         Assert.All(list.Scenes, s => Assert.Equal(s, content.Level(s).Scene));
         Assert.DoesNotContain(content.BootScene, list.Scenes);
+        var loader = Assert.Single(content.Level(content.BootScene).Objects, o => o.Prefab == "LevelLoader");
+        Assert.Equal(content.BootScene, loader.RequireString("bootScene"));
+        Assert.Equal("level-list.json", loader.RequireString("levelsList"));
     }
 }

@@ -17,7 +17,7 @@ public class GameStarterTests
         setter.Configure(withMainCanvas ? [settings, main] : [settings]);
         var loader = world.CreateObject("LevelLoader").AddComponent<LevelLoader>();
         main.GameObject.SetActive(false);
-        return (game, new GameStarter(loader, setter, world), setter, main);
+        return (game, new GameStarter(loader, setter), setter, main);
     }
 
     [Fact]
