@@ -135,6 +135,24 @@ public class AnimationUITests
     }
 
     [Fact]
+    public void A_list_marked_to_play_on_start_plays_when_created_with_its_authored_curves()
+    {
+        var a = Thing("A");
+        var item = MoveX(a.GameObject.Components[0], 0, 1, 1);
+        item.EaseType = Ease.Type.In;
+        item.EasePower = Ease.Power.Quad;
+        item.EaseFunction = Ease.Linear;
+        using (_f.World.BeginBuild())
+        {
+            var anim = _f.World.CreateObject("On start").AddComponent<AnimationUI>();
+            anim.AnimationSequence = new[] { item };
+            anim.PlayOnStart = true;
+        }
+        _f.Step(0.5f);
+        Assert.Equal(0.25f, a.LocalPosition.X, 5);
+    }
+
+    [Fact]
     public void End_events_belong_to_one_play()
     {
         var anim = Animation();
@@ -281,7 +299,8 @@ public class AnimationUITests
         var anim = Animation(
             new Sequence { SequenceType = Sequence.Type.SetActiveAllInput, IsActivating = false },
             new Sequence { SequenceType = Sequence.Type.BoundEvent, Event = () => fired++ },
-            new Sequence { SequenceType = Sequence.Type.SFX, PlaySFXBy = Sequence.SFXMethod.File, SFXFile = clip });
+            new Sequence { SequenceType = Sequence.Type.SFX, PlaySFXBy = Sequence.SFXMethod.File, SFXFile = clip },
+            new Sequence { SequenceType = Sequence.Type.SFX, PlaySFXBy = Sequence.SFXMethod.Index, SFXIndex = 3 });
 
         anim.Play();
         Assert.True(blocker.ActiveSelf);
@@ -289,6 +308,8 @@ public class AnimationUITests
         Assert.True(source.IsPlaying);
         Assert.True(_f.Log.Contains(LogLevel.Info, "Set Active All Input"));
         Assert.True(_f.Log.Contains(LogLevel.Info, "SFX by file"));
+        Assert.True(_f.Log.Contains(LogLevel.Info, "SFX by index"));
+        Assert.True(_f.Log.Contains(LogLevel.Warning, "Please assign the clip at index 3"));
 
         anim.PlayReversed();
         Assert.False(blocker.ActiveSelf);
