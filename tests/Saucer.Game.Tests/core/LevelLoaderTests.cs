@@ -49,7 +49,7 @@ public class LevelLoaderTests
             var root = context.CreateObject("LevelLoader");
             var loader = boot.Loader = root.AddComponent<LevelLoader>();
             var screen = root.CreateChild("LoadingCanvas");
-            screen.AddComponent<Canvas>();
+            screen.AddComponent<Saucer.Engine.Interface.Canvas>();
             var canvas = boot.Canvas = screen.AddComponent<LoadingCanvas>();
             var back = screen.CreateChild("LoadingBar");
             back.RectTransform().Place(new Vector2(0.5f, 0f), new Vector2(BarWidth, 30f));
