@@ -1,3 +1,4 @@
+using Saucer.Engine.Interface;
 using Saucer.Engine.Scenes;
 using Saucer.Game.Content;
 using Saucer.Game.Core;
@@ -39,6 +40,32 @@ public class BootTests
         Assert.NotNull(AnimationUISingleton.Singleton.Instance);
         Assert.Equal("PlayerResources", world.FindFirst<PlayerResources>()!.Name);
         Assert.Empty(game.Errors);
+    }
+
+    [Theory]
+    [InlineData(800, 450)]
+    [InlineData(1280, 720)]
+    [InlineData(3840, 2160)]
+    public void The_heads_up_display_stays_on_screen_without_overlaps_at_every_size(float width, float height)
+    {
+        var game = new GameWorld();
+        var world = game.World;
+        world.Input.ScreenSize = new System.Numerics.Vector2(width, height);
+        var content = GameContent.Load(ContentPaths.Root);
+        content.RegisterScenes(world);
+        world.Scenes().LoadSceneAsync(content.BootScene);
+        game.Seconds(9f);
+        world.Interface().Refresh();
+
+        string[] pieces = ["Wallet", "LevelBar", "TopRightButtons", "UpgradeButton", "CargoContents"];
+        var rects = pieces.Select(name => (name, rect: world.FindObject(name)!.GetComponent<RectTransform>()!.ScreenRect)).ToList();
+        foreach (var (name, rect) in rects)
+            Assert.True(rect.X >= 0 && rect.Y >= 0 && rect.XMax <= width && rect.YMax <= height, $"{name} at {rect} leaves the {width}x{height} screen");
+        for (int i = 0; i < rects.Count; i++)
+            for (int j = i + 1; j < rects.Count; j++)
+                Assert.False(rects[i].rect.Overlaps(rects[j].rect), $"{rects[i].name} {rects[i].rect} overlaps {rects[j].name} {rects[j].rect}");
+        var wallet = rects[0].rect;
+        Assert.True(wallet.X < width * 0.1f && wallet.YMax > height * 0.9f, $"the wallet {wallet} is not in the top-left corner");
     }
 
     [Fact]
