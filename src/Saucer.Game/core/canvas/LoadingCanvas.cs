@@ -1,5 +1,11 @@
 namespace Saucer.Game.Core;
 
+/// <summary>The loading screen; its bar shows how far the level scenes have loaded.</summary>
 public sealed class LoadingCanvas : BaseCanvas
 {
+    private FillBarUI? _loadingBar;
+
+    public FillBarUI? LoadingBar => _loadingBar;
+
+    public void Configure(FillBarUI? loadingBar) => _loadingBar = loadingBar;
 }

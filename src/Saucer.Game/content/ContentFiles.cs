@@ -1,0 +1,59 @@
+using System.Text.Json;
+using Saucer.Game.Core;
+
+namespace Saucer.Game.Content;
+
+/// <summary>Reads the content files other files point to (interface pieces, scene lists), each once.</summary>
+public sealed class ContentFiles
+{
+    private static readonly JsonDocumentOptions Options = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
+    private readonly string _root;
+    private readonly Dictionary<string, JsonElement> _documents = new(StringComparer.Ordinal);
+
+    public ContentFiles(string root)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(root);
+        _root = root;
+    }
+
+    public string Root => _root;
+
+    public string PathOf(string relative) => Path.Combine(_root, relative);
+
+    /// <summary>A file holding one placed object (an interface piece with its children).</summary>
+    public LevelObject Piece(string relative) => new(relative, 0, Read(relative), null);
+
+    /// <summary>A file of the form { "levels": [scene names in load order] }.</summary>
+    public LevelsList LevelsList(string relative)
+    {
+        var root = Read(relative);
+        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("levels", out var levels) || levels.ValueKind != JsonValueKind.Array)
+            throw new ContentException($"{relative}: field \"levels\" must be a list of scene names");
+        var names = new List<string>();
+        foreach (var item in levels.EnumerateArray())
+        {
+            if (item.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(item.GetString()))
+                throw new ContentException($"{relative}: field \"levels\", item #{names.Count}: must be a scene name");
+            names.Add(item.GetString()!);
+        }
+        return new LevelsList(names);
+    }
+
+    public JsonElement Read(string relative)
+    {
+        if (_documents.TryGetValue(relative, out var cached)) return cached;
+        string path = PathOf(relative);
+        if (!File.Exists(path)) throw new ContentException($"{relative}: no such content file (looked for {path})");
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(path), Options);
+            var root = doc.RootElement.Clone();
+            _documents[relative] = root;
+            return root;
+        }
+        catch (JsonException ex)
+        {
+            throw new ContentException($"{relative}: not valid JSON (line {ex.LineNumber + 1}): {ex.Message}", ex);
+        }
+    }
+}

@@ -1,0 +1,163 @@
+using System.Numerics;
+using Saucer.Engine.Audio;
+using Saucer.Engine.Core;
+using Saucer.Engine.Interface;
+using Saucer.Engine.Interface.Graphics;
+using Saucer.Engine.Interface.Typography;
+using Saucer.Engine.Mathematics;
+using Saucer.Engine.Rendering;
+using Saucer.Game.Construction;
+using Saucer.Game.Core;
+using Saucer.Game.Resources;
+using Saucer.Game.UI;
+
+namespace Saucer.Game.Content.Prefabs;
+
+/// <summary>The start-up pieces: the loader and its screen, the installers, the debugger, cameras and the plain level shapes.</summary>
+public static class CorePrefabs
+{
+    public static void Register(PrefabCatalog catalog, ContentLinks links, ContentFiles files)
+    {
+        catalog.Register("Camera", (world, data, parent) => Camera(world, data, parent));
+        catalog.Register("Ground", (world, data, parent) => world.CreateObject(data.Name, parent));
+        catalog.Register("Sun", (world, data, parent) => world.CreateObject(data.Name, parent));
+        catalog.Register("Marker", (world, data, parent) => world.CreateObject(data.Name, parent));
+        catalog.Register("Debugger", (world, data, parent) =>
+        {
+            var go = world.CreateObject(data.Name, parent);
+            go.AddComponent<Debugger>().Configure(data.GetBool("isDebbugInRelease", false));
+            return go;
+        });
+        catalog.Register("FillBarUI", (world, data, parent) => FillBar(world, data, parent, links).GameObject);
+        catalog.Register("LevelLoader", (world, data, parent) => LevelLoader(world, data, parent, links, files));
+        catalog.Register("InterfaceSingleton", (world, data, parent) => InterfaceSingleton(world, data, parent));
+        catalog.Register("ServicesInstaller", (world, data, parent) =>
+        {
+            var go = world.CreateObject(data.Name, parent);
+            var installer = go.AddComponent<ServicesInstaller>();
+            var floating = ResourceUnitUIsPrefab.Template(WalletStyle.Load(files.PathOf(WalletStyle.File)));
+            links.Later(() => installer.Configure(floating,
+                links.OptionalComponent<PlayerResources>(data, "playerResources"),
+                links.OptionalComponent<CargoResources>(data, "cargoResources"),
+                links.OptionalComponent<CanvasSetter>(data, "canvasSetter"),
+                links.OptionalComponent<Map>(data, "map")));
+            return go;
+        });
+        catalog.Register("SceneInstaller", (world, data, parent) => Add<SceneInstaller>(world, data, parent));
+        catalog.Register("PlayerStatsInstaller", (world, data, parent) => Add<PlayerStatsInstaller>(world, data, parent));
+        catalog.Register("MainCanvasOpener", (world, data, parent) => Add<MainCanvasOpener>(world, data, parent));
+    }
+
+    private static GameObject Add<T>(World world, LevelObject data, Transform? parent) where T : Component, new()
+    {
+        var go = world.CreateObject(data.Name, parent);
+        go.AddComponent<T>();
+        return go;
+    }
+
+    /// <summary>
+    /// The loader: "levelsList" (a file of scene names), "bootScene", "startWaitTime" and "endWaitTime" (real
+    /// seconds) and its "loadingCanvas", best placed among its children so it outlives the boot scene.
+    /// </summary>
+    private static GameObject LevelLoader(World world, LevelObject data, Transform? parent, ContentLinks links, ContentFiles files)
+    {
+        var go = world.CreateObject(data.Name, parent);
+        var loader = go.AddComponent<LevelLoader>();
+        var levels = files.LevelsList(data.RequireString("levelsList"));
+        string bootScene = data.RequireString("bootScene");
+        float startWait = data.GetFloat("startWaitTime", 4.1f, 0f, 600f);
+        float endWait = data.GetFloat("endWaitTime", 1.1f, 0f, 600f);
+        links.Later(() => loader.Configure(links.OptionalComponent<LoadingCanvas>(data, "loadingCanvas"), levels, bootScene, startWait, endWait));
+        return go;
+    }
+
+    /// <summary>
+    /// The persistent object through which interface animations block input and play sounds: the input blocker
+    /// (its first child, a full-screen catcher above every canvas, "blockerSortOrder") and the sound player.
+    /// </summary>
+    private static GameObject InterfaceSingleton(World world, LevelObject data, Transform? parent)
+    {
+        var go = world.CreateObject(data.Name, parent);
+        var singleton = go.AddComponent<AnimationUISingleton.Singleton>();
+
+        var blocker = go.CreateChild("InputBlocker");
+        blocker.RectTransform();
+        blocker.AddComponent<Canvas>().SortOrder = data.GetInt("blockerSortOrder", 1000);
+        var overlay = blocker.CreateChild("Overlay");
+        overlay.RectTransform().Stretch();
+        var catcher = overlay.AddComponent<Image>();
+        catcher.Color = Color.Clear;
+        catcher.RaycastTarget = true;
+        blocker.SetActive(false);
+        var game = go.AddComponent<GameManager>();
+
+        var source = go.AddComponent<AudioSource>();
+        source.PlayOnEnable = false;
+        var audio = go.AddComponent<AudioManager>();
+        audio.Configure(source, null, Array.Empty<Sound>());
+
+        singleton.Game = game;
+        singleton.Audio = audio;
+        return go;
+    }
+
+    private static GameObject Camera(World world, LevelObject data, Transform? parent)
+    {
+        var go = world.CreateObject(data.Name, parent);
+        var camera = go.AddComponent<Camera>();
+        camera.FieldOfView = data.GetFloat("fieldOfView", camera.FieldOfView, 1f, 179f);
+        camera.FarClip = data.GetFloat("farClip", camera.FarClip, 1f);
+        camera.BackgroundColor = data.GetColor("background", camera.BackgroundColor);
+        camera.Depth = data.GetInt("depth", 0);
+        return go;
+    }
+
+    /// <summary>
+    /// A bar with its back, a left-grown fill and two captions: "textName", "maxWidth" (default: the bar's width
+    /// less its padding), "padding", "color", "fillColor", "fullText", "fontSize".
+    /// </summary>
+    public static FillBarUI FillBar(World world, LevelObject data, Transform? parent, ContentLinks? links = null)
+    {
+        var back = InterfacePrefabs.Element(world, data, parent, links);
+        var backImage = InterfacePrefabs.Image(back.GameObject, data, ImageShape.RoundedRectangle);
+        backImage.CornerRadius = data.GetFloat("cornerRadius", 12f, 0f);
+        float padding = data.GetFloat("padding", 4f, 0f);
+        float barWidth = back.SizeDelta.X;
+        float maxWidth = data.GetFloat("maxWidth", MathF.Max(0f, barWidth - 2f * padding), 0f);
+
+        var fillObject = back.GameObject.CreateChild("Fill");
+        var fillRect = fillObject.RectTransform();
+        fillRect.SetAnchors(new Vector2(0f, 0f), new Vector2(0f, 1f));
+        fillRect.Pivot = new Vector2(0f, 0.5f);
+        fillRect.AnchoredPosition = new Vector2(padding, 0f);
+        fillRect.SizeDelta = new Vector2(0f, -2f * padding);
+        var fill = fillObject.AddComponent<Image>();
+        fill.Shape = ImageShape.RoundedRectangle;
+        fill.CornerRadius = MathF.Max(0f, backImage.CornerRadius - padding);
+        fill.Color = data.GetColor("fillColor", new Color(0.35f, 0.85f, 0.45f));
+        fill.RaycastTarget = false;
+
+        float fontSize = data.GetFloat("fontSize", 22f, 1f);
+        var text = Caption(back.GameObject, "Text", data.GetString("textName", ""), fontSize);
+        var fullText = Caption(back.GameObject, "FullText", data.GetString("fullText", "Full"), fontSize);
+        fullText.GameObject.SetActive(false);
+
+        var bar = back.GameObject.AddComponent<FillBarUI>();
+        bar.Configure(data.GetString("textName", ""), maxWidth, fill, text, fullText);
+        return bar;
+    }
+
+    private static Text Caption(GameObject parent, string name, string content, float fontSize)
+    {
+        var go = parent.CreateChild(name);
+        go.RectTransform().Stretch();
+        var text = go.AddComponent<Text>();
+        text.Content = content;
+        text.FontSize = fontSize;
+        text.Weight = FontWeight.Bold;
+        text.Horizontal = HorizontalAlignment.Center;
+        text.Vertical = VerticalAlignment.Middle;
+        text.ShadowColor = new Color(0f, 0f, 0f, 0.5f);
+        return text;
+    }
+}

@@ -1,0 +1,32 @@
+using Saucer.Engine.Raylib;
+using Saucer.Engine.Raylib.Audio;
+using Saucer.Engine.Scenes;
+using Saucer.Game.Content;
+using Saucer.Game.Core;
+
+namespace Saucer.Setup;
+
+/// <summary>
+/// The game: every level file becomes a loadable scene, and the boot scene (which holds the level loader) is
+/// loaded first. Ending the session is a focus loss followed by quit, so the game's components save.
+/// </summary>
+internal sealed class SaucerGame : IGameEntry
+{
+    private readonly string? _contentRoot;
+
+    /// <param name="contentRoot">The content folder; by default the one beside the program or in the repository.</param>
+    public SaucerGame(string? contentRoot = null) => _contentRoot = contentRoot;
+
+    public void Build(SessionContext context)
+    {
+        var world = context.World;
+        GameContext.World = world;
+        world.Store = context.Store;
+        var content = GameContent.Load(_contentRoot ?? ContentPaths.Root);
+        content.RegisterScenes(world);
+        world.Scenes().LoadSceneAsync(content.BootScene);
+    }
+
+    // Until the world and interface drawing layers arrive, the window clears to the camera's sky and keeps its sound.
+    public IReadOnlyList<IHostLayer> CreateLayers(SessionContext context) => [new PlaceholderLayer(), new RaylibAudioLayer()];
+}
