@@ -25,6 +25,10 @@ if (chosen.Count == 0)
     return 2;
 }
 
+// Hold one display connection for the whole run: a bare X server resets when its last client leaves, and the
+// next benchmark's window would then find no display.
+Saucer.Engine.Raylib.Host.DisplayProbe.TryOpen(out _);
+
 var report = new BenchReport();
 foreach (var bench in chosen)
 {

@@ -20,6 +20,7 @@ public static class GamePrefabs
         CorePrefabs.Register(catalog, links, files);
         CanvasPrefabs.Register(catalog, links);
         WalletPrefabs.Register(catalog, links, files);
+        WorldPrefabs.Register(catalog);
         return catalog;
     }
 }

@@ -1,5 +1,4 @@
 using Saucer.Engine.Raylib;
-using Saucer.Engine.Raylib.Audio;
 using Saucer.Engine.Scenes;
 using Saucer.Game.Content;
 using Saucer.Game.Core;
@@ -27,6 +26,5 @@ internal sealed class SaucerGame : IGameEntry
         world.Scenes().LoadSceneAsync(content.BootScene);
     }
 
-    // Until the world and interface drawing layers arrive, the window clears to the camera's sky and keeps its sound.
-    public IReadOnlyList<IHostLayer> CreateLayers(SessionContext context) => [new PlaceholderLayer(), new RaylibAudioLayer()];
+    public IReadOnlyList<IHostLayer> CreateLayers(SessionContext context) => HostLayers.Standard();
 }

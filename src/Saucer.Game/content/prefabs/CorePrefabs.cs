@@ -13,14 +13,12 @@ using Saucer.Game.UI;
 
 namespace Saucer.Game.Content.Prefabs;
 
-/// <summary>The start-up pieces: the loader and its screen, the installers, the debugger, cameras and the plain level shapes.</summary>
+/// <summary>The start-up pieces: the loader and its screen, the installers, the debugger, cameras and markers.</summary>
 public static class CorePrefabs
 {
     public static void Register(PrefabCatalog catalog, ContentLinks links, ContentFiles files)
     {
         catalog.Register("Camera", (world, data, parent) => Camera(world, data, parent));
-        catalog.Register("Ground", (world, data, parent) => world.CreateObject(data.Name, parent));
-        catalog.Register("Sun", (world, data, parent) => world.CreateObject(data.Name, parent));
         catalog.Register("Marker", (world, data, parent) => world.CreateObject(data.Name, parent));
         catalog.Register("Debugger", (world, data, parent) =>
         {
