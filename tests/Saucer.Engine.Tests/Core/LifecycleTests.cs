@@ -129,6 +129,47 @@ public class LifecycleTests
         Assert.DoesNotContain(parent.GameObject, world.AllObjects);
     }
 
+    /// <summary>Leaves its parent when it is switched off, as a trail that should outlive its carrier does.</summary>
+    private sealed class LeavesParentWhenDisabled : Component
+    {
+        protected internal override void OnDisabled()
+        {
+            if (Transform.Parent is not null) Transform.SetParent(null);
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_child_that_leaves_while_its_parent_goes_neither_breaks_the_walk_nor_hides_a_sibling(bool destroy)
+    {
+        var world = new World();
+        var log = new List<string>();
+        var carrier = Make(world, "carrier", log);
+        Make(world, "first", log, carrier.GameObject);
+        var trail = Make(world, "trail", log, carrier.GameObject);
+        trail.GameObject.AddComponent<LeavesParentWhenDisabled>();
+        var last = Make(world, "last", log, carrier.GameObject);
+        world.Step(0.001f);
+        log.Clear();
+
+        if (destroy)
+        {
+            carrier.GameObject.Destroy();
+            world.Step(0.001f);
+        }
+        else carrier.GameObject.SetActive(false);
+
+        var expected = new List<string> { "carrier.disabled", "first.disabled", "trail.disabled", "trail.enabled", "last.disabled" };
+        if (destroy) expected.AddRange(new[] { "first.destroyed", "last.destroyed", "carrier.destroyed" });
+        Assert.Equal(expected, log.Where(e => !e.EndsWith(".frame") && !e.EndsWith(".late")));
+        Assert.False(last.GameObject.ActiveInHierarchy);
+        Assert.Equal(destroy, last.GameObject.IsDestroyed);
+        Assert.Null(trail.Transform.Parent);
+        Assert.True(trail.IsActiveAndEnabled);
+        Assert.False(trail.GameObject.IsDestroyed);
+    }
+
     [Fact]
     public void Focus_and_quit_reach_enabled_components()
     {
