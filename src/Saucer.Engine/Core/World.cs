@@ -465,6 +465,8 @@ public sealed class World
         if (_pendingStarts.Count == 0) return;
         var batch = _pendingStarts.ToArray();
         _pendingStarts.Clear();
+        // Queued in the order they were enabled; started, like every other call, in creation order.
+        Array.Sort(batch, CreationOrder);
         foreach (var c in batch)
         {
             c.StartQueued = false;
@@ -475,6 +477,8 @@ public sealed class World
             catch (Exception ex) { ReportHandlerError(ComponentException.Wrap(c, nameof(Component.OnStart), ex)); }
         }
     }
+
+    private static readonly Comparison<Component> CreationOrder = static (x, y) => x.Id.CompareTo(y.Id);
 
     private void RunHandlers(HandlerList list, LifecycleHooks hook)
     {

@@ -63,6 +63,25 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Starts_follow_creation_order_even_when_an_older_object_is_activated_later()
+    {
+        var world = new World();
+        var log = new List<string>();
+        Recorder older;
+        using (world.BeginBuild())
+        {
+            older = Make(world, "older", log);
+            older.GameObject.SetActive(false);
+        }
+        Make(world, "newer", log);
+        older.GameObject.SetActive(true);
+        log.Clear();
+
+        world.Step(0.001f);
+        Assert.Equal(new[] { "older.start", "newer.start", "older.frame", "newer.frame", "older.late", "newer.late" }, log);
+    }
+
+    [Fact]
     public void Deactivating_a_parent_disables_children_and_a_disabled_component_gets_no_frames()
     {
         var world = new World();
