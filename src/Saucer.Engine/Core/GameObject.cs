@@ -82,6 +82,7 @@ public sealed class GameObject
             throw new InvalidOperationException($"{Name}.AddComponent: {component.GetType().Name} already belongs to {component.GameObject.Name}.");
         component.GameObject = this;
         _components.Add(component);
+        component.Attached();
         World.ComponentAdded(component);
         return component;
     }

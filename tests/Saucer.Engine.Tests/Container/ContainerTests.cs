@@ -40,6 +40,21 @@ public class ContainerTests
     }
 
     [Fact]
+    public void An_installer_binds_even_in_a_world_that_never_asked_for_its_container()
+    {
+        var world = new World();
+        var journal = new Journal();
+        Build.Objects(world, () =>
+        {
+            Build.Installer(world, "installer", b => b.BindInstance(journal), journal);
+            world.CreateObject("a").AddComponent<JournalConsumer>();
+        });
+
+        Assert.Equal(new[] { "installer.bind", "a.construct", "a.created", "a.enabled" }, journal.Lines);
+        Assert.Same(journal, world.Container().Resolve<Journal>());
+    }
+
+    [Fact]
     public void Per_request_objects_are_distinct_while_a_single_is_shared_under_its_class_and_interfaces()
     {
         var (world, container) = NewWorld();
