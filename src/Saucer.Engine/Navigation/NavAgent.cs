@@ -130,7 +130,7 @@ public sealed class NavAgent : Component, IMovingBody
     /// </summary>
     public bool SetDestination(Vector3 target)
     {
-        NavigationSystem.RequireFinite(target, nameof(SetDestination));
+        NavigationSystem.RequireFinite(target, this, nameof(SetDestination));
         if (!IsActiveAndEnabled)
             throw new InvalidOperationException($"{this}.SetDestination: the agent is disabled or its object is inactive.");
         var nav = Navigation;
@@ -184,7 +184,7 @@ public sealed class NavAgent : Component, IMovingBody
     /// </summary>
     public bool Warp(Vector3 position)
     {
-        NavigationSystem.RequireFinite(position, nameof(Warp));
+        NavigationSystem.RequireFinite(position, this, nameof(Warp));
         var grid = Navigation.Grid;
         if (grid is null || !grid.SampleNearest(position, PlacementDistance(grid), -1, out var placed, out _)) return false;
         Transform.Position = placed;
