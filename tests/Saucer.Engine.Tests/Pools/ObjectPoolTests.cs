@@ -185,4 +185,33 @@ public class ObjectPoolTests
         Assert.Equal((0, 1), (pools.TakenCount(Smoke), pools.FreeCount(Smoke)));
         Assert.Same(smoke, pools.Take(Smoke, Vector3.Zero, Quaternion.Identity));
     }
+
+    /// <summary>An effect whose state cannot be read.</summary>
+    private sealed class BrokenBurst : Component, IFinishable
+    {
+        public int Asked { get; private set; }
+        public bool IsFinished => ++Asked > 0 ? throw new InvalidOperationException("emitter lost") : false;
+    }
+
+    [Fact]
+    public void An_effect_that_cannot_tell_whether_it_finished_is_named_once_and_stays_out()
+    {
+        var world = new World(new WorldOptions { ErrorPolicy = ErrorPolicy.LogAndContinue, Logger = new Saucer.Engine.Diagnostics.Logger(false) });
+        var broken = new Template("Broken", w =>
+        {
+            var root = w.CreateObject("Flare");
+            root.AddComponent<BrokenBurst>();
+            return root;
+        });
+        var flare = world.Pools().Take(broken, Vector3.Zero, Quaternion.Identity);
+        world.Run(3, Frame);
+        Assert.Equal(1, flare.GetComponent<BrokenBurst>()!.Asked);
+        Assert.Equal(1, world.Log.ErrorCount);
+        Assert.True(world.Pools().IsTaken(flare));
+
+        var strict = new World();
+        strict.Pools().Take(broken, Vector3.Zero, Quaternion.Identity);
+        var ex = Assert.Throws<ComponentException>(() => strict.Step(Frame));
+        Assert.Equal("Flare (BrokenBurst).IsFinished: emitter lost", ex.Message);
+    }
 }
