@@ -530,7 +530,7 @@ public sealed class PhysicsWorld : WorldSystem
             c.Slot = _statics.Count;
             _statics.Add(c);
             _grid.Insert(c);
-            c.Transform.Changed = _onTransformChanged;
+            c.Transform.AddChangeListener(_onTransformChanged);
         }
     }
 
@@ -574,7 +574,7 @@ public sealed class PhysicsWorld : WorldSystem
                 QueueDirty(c);
             }
         }
-        if (!any) t.Changed = null;
+        if (!any) t.RemoveChangeListener(_onTransformChanged);
     }
 
     private void QueueDirty(Collider c)

@@ -233,6 +233,29 @@ public class TriggerEventTests
     }
 
     [Fact]
+    public void Physics_shares_a_transform_with_other_listeners_and_never_silences_them()
+    {
+        var world = new World();
+        var log = new List<string>();
+        var heard = new List<Vector3>();
+        Moving<SphereCollider>(world, "probe", Vector3.Zero, log);
+        var holder = world.CreateObject("holder");
+        holder.Transform.AddChangeListener(t => heard.Add(t.Position));
+        var zone = holder.AddComponent<BoxCollider>().Trigger();
+        holder.Transform.Position = new Vector3(0, 0, 50);
+        world.Step(Step);
+
+        holder.Transform.Position = Vector3.Zero;
+        world.Step(Step);
+        Assert.Equal(new[] { "probe+holder" }, log);
+
+        zone.Enabled = false;
+        holder.Transform.Position = new Vector3(0, 0, 50); // physics lets go of the transform here
+        holder.Transform.Position = new Vector3(0, 0, 60);
+        Assert.Equal(new[] { new Vector3(0, 0, 50), Vector3.Zero, new Vector3(0, 0, 50), new Vector3(0, 0, 60) }, heard);
+    }
+
+    [Fact]
     public void A_handler_that_switches_off_another_zone_keeps_that_zone_silent()
     {
         var world = new World();
