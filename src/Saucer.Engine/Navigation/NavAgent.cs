@@ -358,10 +358,5 @@ public sealed class NavAgent : Component, IMovingBody
         return l > 1e-6f ? v / l : Vector2.Zero;
     }
 
-    private float NonNegative(float value, string member)
-    {
-        if (!(value >= 0f) || !float.IsFinite(value))
-            throw new ArgumentOutOfRangeException(member, value, $"{this}.{member}: must be a finite number, zero or more.");
-        return value;
-    }
+    private float NonNegative(float value, string member) => NavigationSystem.NonNegative(value, this, member);
 }

@@ -189,10 +189,12 @@ public sealed class NavigationSystem : WorldSystem
         _finder.Bind(Grid);
     }
 
-    private static float NonNegative(float value, string member)
+    internal static float NonNegative(float value, object owner, string member)
     {
         if (!(value >= 0f) || !float.IsFinite(value))
-            throw new ArgumentOutOfRangeException(member, value, $"NavigationSystem.{member}: must be a finite number, zero or more.");
+            throw new ArgumentOutOfRangeException(member, value, $"{owner}.{member}: must be a finite number, zero or more.");
         return value;
     }
+
+    private static float NonNegative(float value, string member) => NonNegative(value, nameof(NavigationSystem), member);
 }

@@ -618,24 +618,25 @@ public sealed class PhysicsWorld : WorldSystem
         var b = e.Pair.B;
         if (e.Pair.Trigger)
         {
-            SendTrigger(a, b, entered);
-            SendTrigger(b, a, entered);
+            Send(a, b, null, entered);
+            Send(b, a, null, entered);
         }
         else
         {
-            SendCollision(a, new Collision(b, a, e.Point, e.Normal), entered);
-            SendCollision(b, new Collision(a, b, e.Point, -e.Normal), entered);
+            Send(a, b, new Collision(b, a, e.Point, e.Normal), entered);
+            Send(b, a, new Collision(a, b, e.Point, -e.Normal), entered);
         }
     }
 
-    private void SendTrigger(Collider self, Collider other, bool entered)
+    /// <summary>Tells <paramref name="self"/>'s object, and the object carrying it, of a contact; a trigger contact has no collision.</summary>
+    private void Send(Collider self, Collider other, Collision? collision, bool entered)
     {
-        SendTrigger(self.GameObject, other, entered);
+        Send(self.GameObject, other, collision, entered);
         var owner = self.MovingOwner?.GameObject;
-        if (owner is not null && owner != self.GameObject) SendTrigger(owner, other, entered);
+        if (owner is not null && owner != self.GameObject) Send(owner, other, collision, entered);
     }
 
-    private void SendTrigger(GameObject target, Collider other, bool entered)
+    private void Send(GameObject target, Collider other, Collision? collision, bool entered)
     {
         var components = target.Components;
         for (int i = 0; i < components.Count; i++)
@@ -644,41 +645,24 @@ public sealed class PhysicsWorld : WorldSystem
             if (!c.Created || c.Destroyed) continue;
             try
             {
-                if (entered) c.OnTriggerEntered(other);
-                else c.OnTriggerExited(other);
-            }
-            catch (Exception ex) when (ex is not ComponentException)
-            {
-                World.ReportHandlerError(ComponentException.Wrap(c, entered ? nameof(Component.OnTriggerEntered) : nameof(Component.OnTriggerExited), ex));
-            }
-        }
-    }
-
-    private void SendCollision(Collider self, Collision collision, bool entered)
-    {
-        SendCollision(self.GameObject, collision, entered);
-        var owner = self.MovingOwner?.GameObject;
-        if (owner is not null && owner != self.GameObject) SendCollision(owner, collision, entered);
-    }
-
-    private void SendCollision(GameObject target, Collision collision, bool entered)
-    {
-        var components = target.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            var c = components[i];
-            if (!c.Created || c.Destroyed) continue;
-            try
-            {
-                if (entered) c.OnCollisionEntered(collision);
+                if (collision is null)
+                {
+                    if (entered) c.OnTriggerEntered(other);
+                    else c.OnTriggerExited(other);
+                }
+                else if (entered) c.OnCollisionEntered(collision);
                 else c.OnCollisionExited(collision);
             }
             catch (Exception ex) when (ex is not ComponentException)
             {
-                World.ReportHandlerError(ComponentException.Wrap(c, entered ? nameof(Component.OnCollisionEntered) : nameof(Component.OnCollisionExited), ex));
+                World.ReportHandlerError(ComponentException.Wrap(c, EventName(collision is null, entered), ex));
             }
         }
     }
+
+    private static string EventName(bool trigger, bool entered) => trigger
+        ? entered ? nameof(Component.OnTriggerEntered) : nameof(Component.OnTriggerExited)
+        : entered ? nameof(Component.OnCollisionEntered) : nameof(Component.OnCollisionExited);
 
     // ---- queries ------------------------------------------------------------------------------------------
 
