@@ -158,6 +158,29 @@ public class ContainerTests
     }
 
     [Fact]
+    public void A_template_built_later_binds_its_own_installer_before_its_components_are_constructed_and_created()
+    {
+        var (world, container) = NewWorld();
+        var journal = new Journal();
+        container.Install(b => b.BindInstance(journal));
+        var camp = new Template("Camp", w =>
+        {
+            var root = w.CreateObject("camp");
+            root.CreateChild("guard").AddComponent<JournalConsumer>();
+            var installer = root.CreateChild("installer").AddComponent<TestInstaller>();
+            installer.Journal = journal;
+            installer.Bind = b => b.BindSingle<Registry>();
+            return root;
+        });
+        world.Step(0.02f);
+
+        container.InstantiateTemplate(camp, Vector3.Zero, Quaternion.Identity);
+
+        Assert.Equal(new[] { "installer.bind", "guard.construct", "registry made", "guard.created", "guard.enabled" }, journal.Lines);
+        Assert.True(container.IsBound<IUnitRegistry>());
+    }
+
+    [Fact]
     public void A_later_build_sees_the_bindings_of_earlier_ones()
     {
         var (world, container) = NewWorld();
