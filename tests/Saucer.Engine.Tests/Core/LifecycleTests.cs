@@ -189,6 +189,36 @@ public class LifecycleTests
         Assert.False(trail.GameObject.IsDestroyed);
     }
 
+    /// <summary>Hides its object the first time it wakes, as a panel that opens only when asked does.</summary>
+    private sealed class HidesWhenCreated : Component
+    {
+        protected internal override void OnCreated() => GameObject.SetActive(false);
+    }
+
+    [Fact]
+    public void An_object_that_hides_itself_while_waking_wakes_nothing_else_until_shown()
+    {
+        var world = new World();
+        var log = new List<string>();
+        Recorder panel;
+        using (world.BeginBuild())
+        {
+            var go = world.CreateObject("panel");
+            go.SetActive(false);
+            go.AddComponent<HidesWhenCreated>();
+            panel = go.AddComponent<Recorder>();
+            panel.Label = "panel";
+            panel.Journal = log;
+        }
+
+        panel.GameObject.SetActive(true);
+        Assert.False(panel.GameObject.ActiveInHierarchy);
+        Assert.Empty(log);
+
+        panel.GameObject.SetActive(true);
+        Assert.Equal(new[] { "panel.created", "panel.enabled" }, log);
+    }
+
     [Fact]
     public void Focus_and_quit_reach_enabled_components()
     {
