@@ -12,10 +12,10 @@ namespace Saucer.Engine.Physics;
 /// <para>
 /// Events: trigger events for pairs where at least one side is a trigger, collision events for solid pairs. They
 /// reach every component of both objects, and the components of the object whose body or agent carries a
-/// collider sitting on a child of it. Disabled components hear them too, so a listener that was switched off
-/// still gets the exit matching its enter. Exits come before enters; each group is in creation order of the
-/// colliders. A collider that is disabled, deactivated or destroyed while touching something raises its exits at
-/// that moment, to both sides.
+/// collider sitting on a child of it (the carrier that heard an enter hears its exit, even once the collider has
+/// left it). Disabled components hear them too, so a listener that was switched off still gets the exit matching
+/// its enter. Exits come before enters; each group is in creation order of the colliders. A collider that is
+/// disabled, deactivated or destroyed while touching something raises its exits at that moment, to both sides.
 /// </para>
 /// <para>
 /// Still colliders moved by code stay exact: their transform tells physics when it changes, and they are listed
@@ -354,8 +354,7 @@ public sealed class PhysicsWorld : WorldSystem
             int c = i >= _current.Count ? 1 : j >= _next.Count ? -1 : ColliderPair.Compare(_current[i], _next[j]);
             if (c == 0)
             {
-                i++;
-                j++;
+                _next[j++] = _current[i++]; // keeps who heard the enter
             }
             else if (c < 0) _exits.Add(Measure(_current[i++]));
             else _enters.Add(Measure(_next[j++]));
@@ -618,22 +617,21 @@ public sealed class PhysicsWorld : WorldSystem
         var b = e.Pair.B;
         if (e.Pair.Trigger)
         {
-            Send(a, b, null, entered);
-            Send(b, a, null, entered);
+            Send(a, e.Pair.CarrierA, b, null, entered);
+            Send(b, e.Pair.CarrierB, a, null, entered);
         }
         else
         {
-            Send(a, b, new Collision(b, a, e.Point, e.Normal), entered);
-            Send(b, a, new Collision(a, b, e.Point, -e.Normal), entered);
+            Send(a, e.Pair.CarrierA, b, new Collision(b, a, e.Point, e.Normal), entered);
+            Send(b, e.Pair.CarrierB, a, new Collision(a, b, e.Point, -e.Normal), entered);
         }
     }
 
     /// <summary>Tells <paramref name="self"/>'s object, and the object carrying it, of a contact; a trigger contact has no collision.</summary>
-    private void Send(Collider self, Collider other, Collision? collision, bool entered)
+    private void Send(Collider self, GameObject? carrier, Collider other, Collision? collision, bool entered)
     {
         Send(self.GameObject, other, collision, entered);
-        var owner = self.MovingOwner?.GameObject;
-        if (owner is not null && owner != self.GameObject) Send(owner, other, collision, entered);
+        if (carrier is not null) Send(carrier, other, collision, entered);
     }
 
     private void Send(GameObject target, Collider other, Collision? collision, bool entered)

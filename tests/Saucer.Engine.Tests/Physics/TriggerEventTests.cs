@@ -121,6 +121,38 @@ public class TriggerEventTests
             : new[] { "zone hit+beam", "beam hit+zone", "craft hit+zone" }, log);
     }
 
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    public void The_carrier_that_heard_the_enter_hears_the_exit_after_the_collider_leaves_it(bool trigger, bool destroyTheBody)
+    {
+        var world = new World();
+        var log = new List<string>();
+        var zone = Still<BoxCollider>(world, "zone", Vector3.Zero, log).Sized(2, 2, 2);
+        zone.IsTrigger = trigger;
+        Body body;
+        SphereCollider beam;
+        using (world.BeginBuild())
+        {
+            var craft = world.CreateObject("craft");
+            craft.AddComponent<ContactLog>().Journal = log;
+            body = craft.AddComponent<Body>();
+            body.Kind = BodyKind.Kinematic;
+            beam = craft.CreateChild("beam").AddComponent<SphereCollider>();
+        }
+        world.Step(Step);
+        Assert.Equal(trigger ? new[] { "zone+beam", "craft+zone" } : new[] { "zone hit+beam", "craft hit+zone" }, log);
+        log.Clear();
+
+        if (destroyTheBody) world.Destroy(body);
+        else beam.Transform.SetParent(null);
+        world.Run(2, Step);
+
+        Assert.Equal(trigger ? new[] { "zone-beam", "craft-zone" } : new[] { "zone hit-beam", "craft hit-zone" }, log);
+    }
+
     [Fact]
     public void Colliders_of_one_body_never_meet_each_other()
     {
