@@ -117,8 +117,19 @@ public sealed class AudioSystem : WorldSystem
         {
             var v = _voices[i];
             if (!v.EndedAt(now)) continue;
-            if (v.OutputId != 0) _output.Stop(v.OutputId);
             _voices.RemoveAt(i);
+            if (v.OutputId != 0) StopEnded(v);
+        }
+    }
+
+    private void StopEnded(in AudioVoice v)
+    {
+        try { _output.Stop(v.OutputId); }
+        catch (Exception ex) when (ex is not ComponentException)
+        {
+            var member = v.OneShot ? nameof(AudioSource.PlayOneShot) : nameof(AudioSource.Play);
+            World.ReportHandlerError(new ComponentException(
+                $"{v.Source}.{member}: the audio output failed to end \"{v.Clip.Name}\": {ex.Message}", ex));
         }
     }
 }

@@ -9,4 +9,8 @@ namespace Saucer.Engine.Container;
 public abstract class Installer : Component
 {
     public abstract void InstallBindings(ContainerBindings bindings);
+
+    // The container binds installers when their build ends; it must be listening by then, even in a world that
+    // never asked for it before.
+    internal sealed override void Attached() => World.Container();
 }

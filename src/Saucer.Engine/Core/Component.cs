@@ -46,6 +46,9 @@ public abstract class Component
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
     public bool TryGetComponent<T>(out T component) where T : class => GameObject.TryGetComponent(out component!);
 
+    /// <summary>When the component joins its object, before the world sees it; engine parts set up what they rely on here.</summary>
+    internal virtual void Attached() { }
+
     /// <summary>Once, when the object is first active in the hierarchy.</summary>
     protected internal virtual void OnCreated() { }
     /// <summary>Every time the component becomes active and enabled.</summary>

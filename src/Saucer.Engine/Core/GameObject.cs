@@ -48,6 +48,8 @@ public sealed class GameObject
     public bool ActiveInHierarchy { get; internal set; }
     public bool IsDestroyed { get; internal set; }
     internal bool DestroyQueued { get; set; }
+    /// <summary>Its destroy has begun; it cannot be activated again.</summary>
+    internal bool BeingDestroyed { get; set; }
     public IReadOnlyList<Component> Components => _components;
 
     public bool CompareTag(string tag) => Tag == tag;
@@ -80,6 +82,7 @@ public sealed class GameObject
             throw new InvalidOperationException($"{Name}.AddComponent: {component.GetType().Name} already belongs to {component.GameObject.Name}.");
         component.GameObject = this;
         _components.Add(component);
+        component.Attached();
         World.ComponentAdded(component);
         return component;
     }

@@ -30,9 +30,19 @@ public sealed class Transform
 
     /// <summary>
     /// Told after every change of this transform or an ancestor. Physics keeps its still colliders hashed by place
-    /// and needs to hear when code moves one, without polling thousands of them each step.
+    /// and needs to hear when code moves one, without polling thousands of them each step. Several parts may listen;
+    /// one that stops listening never silences another.
     /// </summary>
-    internal Action<Transform>? Changed;
+    private Action<Transform>? _changed;
+
+    /// <summary>Adds a listener to changes; one already listening is not added twice.</summary>
+    internal void AddChangeListener(Action<Transform> listener)
+    {
+        _changed -= listener;
+        _changed += listener;
+    }
+
+    internal void RemoveChangeListener(Action<Transform> listener) => _changed -= listener;
 
     public Transform Root
     {
@@ -230,7 +240,7 @@ public sealed class Transform
     {
         Version++;
         _dirty = true;
-        Changed?.Invoke(this);
+        _changed?.Invoke(this);
         foreach (var c in _children) c.MarkDirty();
     }
 

@@ -29,6 +29,7 @@ public sealed class World
     private readonly List<WorldSystem> _systems = new();
     private readonly Dictionary<Type, WorldSystem> _systemsByType = new();
     private readonly List<Scene> _scenes = new();
+    private readonly Stack<List<Transform>> _spareChildLists = new();
     private long _nextObjectId;
     private long _nextComponentId;
     private int _buildDepth;
@@ -213,12 +214,14 @@ public sealed class World
     internal void RefreshActivation(GameObject go)
     {
         bool parentActive = go.Transform.Parent?.GameObject.ActiveInHierarchy ?? true;
-        bool now = go.ActiveSelf && parentActive && !go.IsDestroyed;
+        bool now = go.ActiveSelf && parentActive && !go.IsDestroyed && !go.BeingDestroyed;
         if (now == go.ActiveInHierarchy) return;
         go.ActiveInHierarchy = now;
         var components = go.Components;
         for (int i = 0; i < components.Count; i++)
         {
+            // A handler that moved the object or switched it back has refreshed it itself; going on would undo that.
+            if (go.ActiveInHierarchy != now) return;
             var c = components[i];
             if (c.PendingBuild || c.Destroyed) continue;
             if (now)
@@ -228,8 +231,33 @@ public sealed class World
             }
             else DisableComponent(c);
         }
+        var children = TakeChildren(go);
+        if (children is null) return;
+        try
+        {
+            for (int i = 0; i < children.Count; i++)
+                if (children[i].Parent == go.Transform) RefreshActivation(children[i].GameObject);
+        }
+        finally { GiveBackChildren(children); }
+    }
+
+    /// <summary>
+    /// A copy of the object's children, so handlers called while the tree is walked may re-parent (an effect that
+    /// detaches itself when its carrier goes) without a sibling being skipped. Copies are reused; none when childless.
+    /// </summary>
+    private List<Transform>? TakeChildren(GameObject go)
+    {
         var children = go.Transform.Children;
-        for (int i = 0; i < children.Count; i++) RefreshActivation(children[i].GameObject);
+        if (children.Count == 0) return null;
+        var copy = _spareChildLists.Count > 0 ? _spareChildLists.Pop() : new List<Transform>();
+        for (int i = 0; i < children.Count; i++) copy.Add(children[i]);
+        return copy;
+    }
+
+    private void GiveBackChildren(List<Transform> copy)
+    {
+        copy.Clear();
+        _spareChildLists.Push(copy);
     }
 
     // ---- destroying ---------------------------------------------------------------------------------------
@@ -290,20 +318,53 @@ public sealed class World
         _objectsRemoved = false;
     }
 
+    /// <summary>
+    /// Disables the tree before anything in it is destroyed. A child a handler takes out of the tree meanwhile is
+    /// no longer part of the destroy and lives on where it went.
+    /// </summary>
     private void DeactivateForDestroy(GameObject go)
     {
         if (go.ActiveInHierarchy)
         {
             go.ActiveInHierarchy = false;
-            foreach (var c in go.Components) DisableComponent(c);
+            var components = go.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (go.ActiveInHierarchy) return; // taken out of the tree and active again where it went
+                DisableComponent(components[i]);
+            }
         }
-        foreach (var child in go.Transform.Children) DeactivateForDestroy(child.GameObject);
+        var children = TakeChildren(go);
+        if (children is null) return;
+        try
+        {
+            for (int i = 0; i < children.Count; i++)
+                if (children[i].Parent == go.Transform) DeactivateForDestroy(children[i].GameObject);
+        }
+        finally { GiveBackChildren(children); }
     }
 
     private void DestroyTree(GameObject go)
     {
-        foreach (var child in go.Transform.Children) DestroyTree(child.GameObject);
-        foreach (var c in go.Components) DestroyComponentNow(c);
+        // From here on nothing in the tree comes back to life, whatever its destroyed calls do to the hierarchy.
+        go.BeingDestroyed = true;
+        go.ActiveInHierarchy = false;
+        var children = TakeChildren(go);
+        if (children is not null)
+        {
+            try
+            {
+                for (int i = 0; i < children.Count; i++)
+                    if (children[i].Parent == go.Transform) DestroyTree(children[i].GameObject);
+            }
+            finally { GiveBackChildren(children); }
+        }
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            DisableComponent(components[i]);
+            DestroyComponentNow(components[i]);
+        }
         go.IsDestroyed = true;
     }
 
@@ -404,6 +465,8 @@ public sealed class World
         if (_pendingStarts.Count == 0) return;
         var batch = _pendingStarts.ToArray();
         _pendingStarts.Clear();
+        // Queued in the order they were enabled; started, like every other call, in creation order.
+        Array.Sort(batch, CreationOrder);
         foreach (var c in batch)
         {
             c.StartQueued = false;
@@ -414,6 +477,8 @@ public sealed class World
             catch (Exception ex) { ReportHandlerError(ComponentException.Wrap(c, nameof(Component.OnStart), ex)); }
         }
     }
+
+    private static readonly Comparison<Component> CreationOrder = static (x, y) => x.Id.CompareTo(y.Id);
 
     private void RunHandlers(HandlerList list, LifecycleHooks hook)
     {

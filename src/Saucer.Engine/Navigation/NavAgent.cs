@@ -130,7 +130,7 @@ public sealed class NavAgent : Component, IMovingBody
     /// </summary>
     public bool SetDestination(Vector3 target)
     {
-        NavigationSystem.RequireFinite(target, nameof(SetDestination));
+        NavigationSystem.RequireFinite(target, this, nameof(SetDestination));
         if (!IsActiveAndEnabled)
             throw new InvalidOperationException($"{this}.SetDestination: the agent is disabled or its object is inactive.");
         var nav = Navigation;
@@ -184,7 +184,7 @@ public sealed class NavAgent : Component, IMovingBody
     /// </summary>
     public bool Warp(Vector3 position)
     {
-        NavigationSystem.RequireFinite(position, nameof(Warp));
+        NavigationSystem.RequireFinite(position, this, nameof(Warp));
         var grid = Navigation.Grid;
         if (grid is null || !grid.SampleNearest(position, PlacementDistance(grid), -1, out var placed, out _)) return false;
         Transform.Position = placed;
@@ -358,10 +358,5 @@ public sealed class NavAgent : Component, IMovingBody
         return l > 1e-6f ? v / l : Vector2.Zero;
     }
 
-    private float NonNegative(float value, string member)
-    {
-        if (!(value >= 0f) || !float.IsFinite(value))
-            throw new ArgumentOutOfRangeException(member, value, $"{this}.{member}: must be a finite number, zero or more.");
-        return value;
-    }
+    private float NonNegative(float value, string member) => NavigationSystem.NonNegative(value, this, member);
 }

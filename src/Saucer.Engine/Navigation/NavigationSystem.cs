@@ -111,7 +111,7 @@ public sealed class NavigationSystem : WorldSystem
     public NavPathStatus CalculatePath(Vector3 from, Vector3 to, List<Vector3> corners)
     {
         ArgumentNullException.ThrowIfNull(corners);
-        RequireFinite(to, nameof(CalculatePath));
+        RequireFinite(to, nameof(NavigationSystem), nameof(CalculatePath));
         corners.Clear();
         if (Grid is null || !Grid.SampleNearest(from, _startSnapDistance, -1, out var start, out int startCell))
             return NavPathStatus.Invalid;
@@ -165,10 +165,10 @@ public sealed class NavigationSystem : WorldSystem
         return NavPathStatus.Partial;
     }
 
-    internal static void RequireFinite(Vector3 point, string member)
+    internal static void RequireFinite(Vector3 point, object owner, string member)
     {
         if (!float.IsFinite(point.X) || !float.IsFinite(point.Y) || !float.IsFinite(point.Z))
-            throw new ArgumentException($"NavigationSystem.{member}: the point {point} is not finite.", nameof(point));
+            throw new ArgumentException($"{owner}.{member}: the point {point} is not finite.", nameof(point));
     }
 
     private void Rebuild()
@@ -189,10 +189,12 @@ public sealed class NavigationSystem : WorldSystem
         _finder.Bind(Grid);
     }
 
-    private static float NonNegative(float value, string member)
+    internal static float NonNegative(float value, object owner, string member)
     {
         if (!(value >= 0f) || !float.IsFinite(value))
-            throw new ArgumentOutOfRangeException(member, value, $"NavigationSystem.{member}: must be a finite number, zero or more.");
+            throw new ArgumentOutOfRangeException(member, value, $"{owner}.{member}: must be a finite number, zero or more.");
         return value;
     }
+
+    private static float NonNegative(float value, string member) => NonNegative(value, nameof(NavigationSystem), member);
 }

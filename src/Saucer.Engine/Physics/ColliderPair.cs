@@ -1,3 +1,5 @@
+using Saucer.Engine.Core;
+
 namespace Saucer.Engine.Physics;
 
 /// <summary>
@@ -12,6 +14,12 @@ internal readonly struct ColliderPair
     public readonly long IdB;
     /// <summary>At least one side is a trigger: the pair raises trigger events, not collisions.</summary>
     public readonly bool Trigger;
+    /// <summary>
+    /// The object carrying each side (its body's or agent's object) when the contact began, if not the collider's
+    /// own: the one that heard the enter hears the exit, even if the collider has changed carrier since.
+    /// </summary>
+    public readonly GameObject? CarrierA;
+    public readonly GameObject? CarrierB;
 
     private ColliderPair(Collider a, Collider b, bool trigger)
     {
@@ -20,10 +28,18 @@ internal readonly struct ColliderPair
         IdA = a.Id;
         IdB = b.Id;
         Trigger = trigger;
+        CarrierA = CarrierOf(a);
+        CarrierB = CarrierOf(b);
     }
 
     public static ColliderPair Of(Collider x, Collider y, bool trigger) =>
         x.Id < y.Id ? new ColliderPair(x, y, trigger) : new ColliderPair(y, x, trigger);
+
+    private static GameObject? CarrierOf(Collider c)
+    {
+        var carrier = c.MovingOwner?.GameObject;
+        return carrier == c.GameObject ? null : carrier;
+    }
 
     public bool Contains(Collider c) => ReferenceEquals(A, c) || ReferenceEquals(B, c);
 

@@ -12,10 +12,10 @@ namespace Saucer.Engine.Physics;
 /// <para>
 /// Events: trigger events for pairs where at least one side is a trigger, collision events for solid pairs. They
 /// reach every component of both objects, and the components of the object whose body or agent carries a
-/// collider sitting on a child of it. Disabled components hear them too, so a listener that was switched off
-/// still gets the exit matching its enter. Exits come before enters; each group is in creation order of the
-/// colliders. A collider that is disabled, deactivated or destroyed while touching something raises its exits at
-/// that moment, to both sides.
+/// collider sitting on a child of it (the carrier that heard an enter hears its exit, even once the collider has
+/// left it). Disabled components hear them too, so a listener that was switched off still gets the exit matching
+/// its enter. Exits come before enters; each group is in creation order of the colliders. A collider that is
+/// disabled, deactivated or destroyed while touching something raises its exits at that moment, to both sides.
 /// </para>
 /// <para>
 /// Still colliders moved by code stay exact: their transform tells physics when it changes, and they are listed
@@ -354,8 +354,7 @@ public sealed class PhysicsWorld : WorldSystem
             int c = i >= _current.Count ? 1 : j >= _next.Count ? -1 : ColliderPair.Compare(_current[i], _next[j]);
             if (c == 0)
             {
-                i++;
-                j++;
+                _next[j++] = _current[i++]; // keeps who heard the enter
             }
             else if (c < 0) _exits.Add(Measure(_current[i++]));
             else _enters.Add(Measure(_next[j++]));
@@ -530,7 +529,7 @@ public sealed class PhysicsWorld : WorldSystem
             c.Slot = _statics.Count;
             _statics.Add(c);
             _grid.Insert(c);
-            c.Transform.Changed = _onTransformChanged;
+            c.Transform.AddChangeListener(_onTransformChanged);
         }
     }
 
@@ -574,7 +573,7 @@ public sealed class PhysicsWorld : WorldSystem
                 QueueDirty(c);
             }
         }
-        if (!any) t.Changed = null;
+        if (!any) t.RemoveChangeListener(_onTransformChanged);
     }
 
     private void QueueDirty(Collider c)
@@ -618,24 +617,24 @@ public sealed class PhysicsWorld : WorldSystem
         var b = e.Pair.B;
         if (e.Pair.Trigger)
         {
-            SendTrigger(a, b, entered);
-            SendTrigger(b, a, entered);
+            Send(a, e.Pair.CarrierA, b, null, entered);
+            Send(b, e.Pair.CarrierB, a, null, entered);
         }
         else
         {
-            SendCollision(a, new Collision(b, a, e.Point, e.Normal), entered);
-            SendCollision(b, new Collision(a, b, e.Point, -e.Normal), entered);
+            Send(a, e.Pair.CarrierA, b, new Collision(b, a, e.Point, e.Normal), entered);
+            Send(b, e.Pair.CarrierB, a, new Collision(a, b, e.Point, -e.Normal), entered);
         }
     }
 
-    private void SendTrigger(Collider self, Collider other, bool entered)
+    /// <summary>Tells <paramref name="self"/>'s object, and the object carrying it, of a contact; a trigger contact has no collision.</summary>
+    private void Send(Collider self, GameObject? carrier, Collider other, Collision? collision, bool entered)
     {
-        SendTrigger(self.GameObject, other, entered);
-        var owner = self.MovingOwner?.GameObject;
-        if (owner is not null && owner != self.GameObject) SendTrigger(owner, other, entered);
+        Send(self.GameObject, other, collision, entered);
+        if (carrier is not null) Send(carrier, other, collision, entered);
     }
 
-    private void SendTrigger(GameObject target, Collider other, bool entered)
+    private void Send(GameObject target, Collider other, Collision? collision, bool entered)
     {
         var components = target.Components;
         for (int i = 0; i < components.Count; i++)
@@ -644,41 +643,24 @@ public sealed class PhysicsWorld : WorldSystem
             if (!c.Created || c.Destroyed) continue;
             try
             {
-                if (entered) c.OnTriggerEntered(other);
-                else c.OnTriggerExited(other);
-            }
-            catch (Exception ex) when (ex is not ComponentException)
-            {
-                World.ReportHandlerError(ComponentException.Wrap(c, entered ? nameof(Component.OnTriggerEntered) : nameof(Component.OnTriggerExited), ex));
-            }
-        }
-    }
-
-    private void SendCollision(Collider self, Collision collision, bool entered)
-    {
-        SendCollision(self.GameObject, collision, entered);
-        var owner = self.MovingOwner?.GameObject;
-        if (owner is not null && owner != self.GameObject) SendCollision(owner, collision, entered);
-    }
-
-    private void SendCollision(GameObject target, Collision collision, bool entered)
-    {
-        var components = target.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            var c = components[i];
-            if (!c.Created || c.Destroyed) continue;
-            try
-            {
-                if (entered) c.OnCollisionEntered(collision);
+                if (collision is null)
+                {
+                    if (entered) c.OnTriggerEntered(other);
+                    else c.OnTriggerExited(other);
+                }
+                else if (entered) c.OnCollisionEntered(collision);
                 else c.OnCollisionExited(collision);
             }
             catch (Exception ex) when (ex is not ComponentException)
             {
-                World.ReportHandlerError(ComponentException.Wrap(c, entered ? nameof(Component.OnCollisionEntered) : nameof(Component.OnCollisionExited), ex));
+                World.ReportHandlerError(ComponentException.Wrap(c, EventName(collision is null, entered), ex));
             }
         }
     }
+
+    private static string EventName(bool trigger, bool entered) => trigger
+        ? entered ? nameof(Component.OnTriggerEntered) : nameof(Component.OnTriggerExited)
+        : entered ? nameof(Component.OnCollisionEntered) : nameof(Component.OnCollisionExited);
 
     // ---- queries ------------------------------------------------------------------------------------------
 

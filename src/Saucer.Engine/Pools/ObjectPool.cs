@@ -96,7 +96,21 @@ public sealed class ObjectPool : WorldSystem
             if (i >= _watched.Count) continue; // a return made by an earlier one's disabled call shortened the list
             var record = _watched[i];
             if (record.Object.IsDestroyed) Forget(record);
-            else if (record.Finishable!.IsFinished) Release(record);
+            else if (IsFinished(record)) Release(record);
+        }
+    }
+
+    private bool IsFinished(PooledObject record)
+    {
+        var finishable = record.Finishable!;
+        try { return finishable.IsFinished; }
+        catch (Exception ex) when (ex is not ComponentException)
+        {
+            // Asking again every frame would only fail again; the object stays out until someone returns it.
+            Unwatch(record);
+            var who = finishable is Component c ? c.ToString() : $"{record.Object.Name} ({finishable.GetType().Name})";
+            World.ReportHandlerError(new ComponentException($"{who}.{nameof(IFinishable.IsFinished)}: {ex.Message}", ex));
+            return false;
         }
     }
 

@@ -68,7 +68,16 @@ public sealed class RoutineScheduler
         var time = _world.Time;
         if (r.ResumeFrame > time.FrameCount) return false;
         if (r.Awaited is not null) return r.Awaited.IsDone;
-        if (r.Until is not null) return r.Until.Condition();
+        if (r.Until is not null)
+        {
+            try { return r.Until.Condition(); }
+            catch (Exception ex)
+            {
+                Finish(r);
+                _world.ReportHandlerError(ComponentException.Wrap(r.Host, "routine", ex));
+                return false;
+            }
+        }
         double now = r.WakeOnRealTime ? time.UnscaledTime : time.Time;
         return now >= r.WakeTime - 1e-9;
     }

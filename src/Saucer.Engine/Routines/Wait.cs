@@ -13,7 +13,7 @@ public sealed class WaitSeconds : WaitInstruction
     public WaitSeconds(float seconds)
     {
         if (float.IsNaN(seconds) || seconds < 0f)
-            throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "A wait cannot be negative.");
+            throw new ArgumentOutOfRangeException(nameof(seconds), seconds, $"{nameof(WaitSeconds)}.{nameof(Seconds)}: a wait cannot be negative, not {seconds}.");
         Seconds = seconds;
     }
 
@@ -26,7 +26,7 @@ public sealed class WaitRealSeconds : WaitInstruction
     public WaitRealSeconds(float seconds)
     {
         if (float.IsNaN(seconds) || seconds < 0f)
-            throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "A wait cannot be negative.");
+            throw new ArgumentOutOfRangeException(nameof(seconds), seconds, $"{nameof(WaitRealSeconds)}.{nameof(Seconds)}: a wait cannot be negative, not {seconds}.");
         Seconds = seconds;
     }
 

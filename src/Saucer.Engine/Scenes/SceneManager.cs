@@ -107,7 +107,7 @@ public sealed class SceneManager : WorldSystem
         finally { World.SceneForNewObjects = previousTarget; }
         if (!done) return;
         _queue.RemoveAt(0);
-        op.Finish();
+        op.Finish(World);
     }
 
     /// <summary>One frame of building; true when the scene is whole and its components have been created.</summary>
@@ -154,7 +154,7 @@ public sealed class SceneManager : WorldSystem
             World.RemoveScene(op.Scene);
         }
         _queue.Remove(op);
-        op.Finish(error);
+        op.Finish(World, error);
         ForgetDestroyed();
         var message = $"SceneManager: scene \"{op.SceneName}\" failed to load: {error.Message}";
         if (World.ErrorPolicy == ErrorPolicy.Throw) throw new InvalidOperationException(message, error);
@@ -173,7 +173,7 @@ public sealed class SceneManager : WorldSystem
             ForgetDestroyed();
         }
         _queue.RemoveAt(0);
-        op.Finish();
+        op.Finish(World);
     }
 
     private void DestroyObjectsOf(Scene scene)

@@ -39,7 +39,7 @@ public sealed class SceneOperation
         Progress = Math.Max(Progress, Math.Clamp(fraction, 0f, 1f));
     }
 
-    internal void Finish(Exception? error = null)
+    internal void Finish(World world, Exception? error = null)
     {
         Error = error;
         if (error is null) Progress = 1f;
@@ -47,7 +47,12 @@ public sealed class SceneOperation
         Steps?.Dispose();
         Steps = null;
         Held.Clear();
-        Completed?.Invoke(this);
+        try { Completed?.Invoke(this); }
+        catch (Exception ex) when (ex is not ComponentException)
+        {
+            var request = IsUnload ? nameof(SceneManager.UnloadSceneAsync) : nameof(SceneManager.LoadSceneAsync);
+            world.ReportHandlerError(new ComponentException($"SceneManager.{request}(\"{SceneName}\").{nameof(Completed)}: {ex.Message}", ex));
+        }
     }
 
     public override string ToString() => $"{(IsUnload ? "unload" : "load")} \"{SceneName}\" ({Progress:P0}{(IsDone ? ", done" : "")})";

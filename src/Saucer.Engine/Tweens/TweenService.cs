@@ -158,12 +158,24 @@ public sealed class TweenService : WorldSystem
             for (int i = 0; i < count; i++)
             {
                 var r = _records[i];
-                if (r.Alive && r.Playing) Advance(r, r.Unscaled ? unscaled : scaled);
+                if (r.Alive && r.Playing) Step(r, r.Unscaled ? unscaled : scaled);
             }
         }
         finally
         {
             Compact();
+        }
+    }
+
+    private void Step(TweenRecord r, float dt)
+    {
+        try { Advance(r, dt); }
+        catch (Exception ex) when (ex is not ComponentException)
+        {
+            // A value that cannot be read or written ends its tween instead of failing again every frame.
+            var who = $"{r.Describe()}.{r.Kind}";
+            Retire(r);
+            World.ReportHandlerError(new ComponentException($"{who}: {ex.Message}", ex));
         }
     }
 

@@ -173,4 +173,16 @@ public class AudioSourceTests
         Assert.Equal("stop 1", output.Calls[^1]);
         Assert.Single(replacement.Sounding);
     }
+
+    [Fact]
+    public void An_output_that_fails_to_end_a_clip_is_reported_against_the_source()
+    {
+        var (world, source, output) = Make();
+        source.PlayOneShot(HalfSecond);
+        output.FailStops = true;
+        world.Step(Frame);
+        var ex = Assert.Throws<ComponentException>(() => world.Step(Frame));
+        Assert.Equal("Speaker (AudioSource).PlayOneShot: the audio output failed to end \"tick\": device gone", ex.Message);
+        Assert.Equal(0, world.Audio().VoiceCount);
+    }
 }

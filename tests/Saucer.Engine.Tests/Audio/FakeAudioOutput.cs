@@ -21,8 +21,12 @@ public sealed class FakeAudioOutput : IAudioOutput
         return id;
     }
 
+    /// <summary>Makes every stop fail, as a device that went away would.</summary>
+    public bool FailStops { get; set; }
+
     public void Stop(int voice)
     {
+        if (FailStops) throw new InvalidOperationException("device gone");
         Sounding.Remove(voice);
         Calls.Add($"stop {voice}");
     }

@@ -40,6 +40,21 @@ public class ContainerTests
     }
 
     [Fact]
+    public void An_installer_binds_even_in_a_world_that_never_asked_for_its_container()
+    {
+        var world = new World();
+        var journal = new Journal();
+        Build.Objects(world, () =>
+        {
+            Build.Installer(world, "installer", b => b.BindInstance(journal), journal);
+            world.CreateObject("a").AddComponent<JournalConsumer>();
+        });
+
+        Assert.Equal(new[] { "installer.bind", "a.construct", "a.created", "a.enabled" }, journal.Lines);
+        Assert.Same(journal, world.Container().Resolve<Journal>());
+    }
+
+    [Fact]
     public void Per_request_objects_are_distinct_while_a_single_is_shared_under_its_class_and_interfaces()
     {
         var (world, container) = NewWorld();
@@ -140,6 +155,29 @@ public class ContainerTests
         Assert.Equal(new Vector3(1, 2, 3), bot.Position);
         Assert.Equal(new[] { "Bot.construct", "Bot.created", "Bot.enabled" }, journal.Lines);
         Assert.Same(world, container.Resolve<World>());
+    }
+
+    [Fact]
+    public void A_template_built_later_binds_its_own_installer_before_its_components_are_constructed_and_created()
+    {
+        var (world, container) = NewWorld();
+        var journal = new Journal();
+        container.Install(b => b.BindInstance(journal));
+        var camp = new Template("Camp", w =>
+        {
+            var root = w.CreateObject("camp");
+            root.CreateChild("guard").AddComponent<JournalConsumer>();
+            var installer = root.CreateChild("installer").AddComponent<TestInstaller>();
+            installer.Journal = journal;
+            installer.Bind = b => b.BindSingle<Registry>();
+            return root;
+        });
+        world.Step(0.02f);
+
+        container.InstantiateTemplate(camp, Vector3.Zero, Quaternion.Identity);
+
+        Assert.Equal(new[] { "installer.bind", "guard.construct", "registry made", "guard.created", "guard.enabled" }, journal.Lines);
+        Assert.True(container.IsBound<IUnitRegistry>());
     }
 
     [Fact]

@@ -63,6 +63,25 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Starts_follow_creation_order_even_when_an_older_object_is_activated_later()
+    {
+        var world = new World();
+        var log = new List<string>();
+        Recorder older;
+        using (world.BeginBuild())
+        {
+            older = Make(world, "older", log);
+            older.GameObject.SetActive(false);
+        }
+        Make(world, "newer", log);
+        older.GameObject.SetActive(true);
+        log.Clear();
+
+        world.Step(0.001f);
+        Assert.Equal(new[] { "older.start", "newer.start", "older.frame", "newer.frame", "older.late", "newer.late" }, log);
+    }
+
+    [Fact]
     public void Deactivating_a_parent_disables_children_and_a_disabled_component_gets_no_frames()
     {
         var world = new World();
@@ -127,6 +146,77 @@ public class LifecycleTests
         }, log);
         Assert.True(parent.GameObject.IsDestroyed);
         Assert.DoesNotContain(parent.GameObject, world.AllObjects);
+    }
+
+    /// <summary>Leaves its parent when it is switched off, as a trail that should outlive its carrier does.</summary>
+    private sealed class LeavesParentWhenDisabled : Component
+    {
+        protected internal override void OnDisabled()
+        {
+            if (Transform.Parent is not null) Transform.SetParent(null);
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_child_that_leaves_while_its_parent_goes_neither_breaks_the_walk_nor_hides_a_sibling(bool destroy)
+    {
+        var world = new World();
+        var log = new List<string>();
+        var carrier = Make(world, "carrier", log);
+        Make(world, "first", log, carrier.GameObject);
+        var trail = Make(world, "trail", log, carrier.GameObject);
+        trail.GameObject.AddComponent<LeavesParentWhenDisabled>();
+        var last = Make(world, "last", log, carrier.GameObject);
+        world.Step(0.001f);
+        log.Clear();
+
+        if (destroy)
+        {
+            carrier.GameObject.Destroy();
+            world.Step(0.001f);
+        }
+        else carrier.GameObject.SetActive(false);
+
+        var expected = new List<string> { "carrier.disabled", "first.disabled", "trail.disabled", "trail.enabled", "last.disabled" };
+        if (destroy) expected.AddRange(new[] { "first.destroyed", "last.destroyed", "carrier.destroyed" });
+        Assert.Equal(expected, log.Where(e => !e.EndsWith(".frame") && !e.EndsWith(".late")));
+        Assert.False(last.GameObject.ActiveInHierarchy);
+        Assert.Equal(destroy, last.GameObject.IsDestroyed);
+        Assert.Null(trail.Transform.Parent);
+        Assert.True(trail.IsActiveAndEnabled);
+        Assert.False(trail.GameObject.IsDestroyed);
+    }
+
+    /// <summary>Hides its object the first time it wakes, as a panel that opens only when asked does.</summary>
+    private sealed class HidesWhenCreated : Component
+    {
+        protected internal override void OnCreated() => GameObject.SetActive(false);
+    }
+
+    [Fact]
+    public void An_object_that_hides_itself_while_waking_wakes_nothing_else_until_shown()
+    {
+        var world = new World();
+        var log = new List<string>();
+        Recorder panel;
+        using (world.BeginBuild())
+        {
+            var go = world.CreateObject("panel");
+            go.SetActive(false);
+            go.AddComponent<HidesWhenCreated>();
+            panel = go.AddComponent<Recorder>();
+            panel.Label = "panel";
+            panel.Journal = log;
+        }
+
+        panel.GameObject.SetActive(true);
+        Assert.False(panel.GameObject.ActiveInHierarchy);
+        Assert.Empty(log);
+
+        panel.GameObject.SetActive(true);
+        Assert.Equal(new[] { "panel.created", "panel.enabled" }, log);
     }
 
     [Fact]

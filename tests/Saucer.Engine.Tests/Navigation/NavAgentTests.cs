@@ -144,6 +144,8 @@ public class NavAgentTests
         Assert.False(disabled.IsOnNavMesh);
         var error = Assert.Throws<InvalidOperationException>(() => disabled.SetDestination(Vector3.Zero));
         Assert.Contains("disabled (NavAgent).SetDestination", error.Message);
+        var nowhere = new Vector3(float.NaN, 0f, 0f);
+        Assert.StartsWith("hidden (NavAgent).Warp: the point", Assert.Throws<ArgumentException>(() => hidden.Warp(nowhere)).Message);
 
         disabled.Enabled = true;
         Assert.True(disabled.IsOnNavMesh);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Saucer.Engine.Core;
+using Saucer.Engine.Navigation;
 using Saucer.Engine.Physics;
 using static Saucer.Engine.Tests.Physics.Things;
 
@@ -58,5 +59,39 @@ public class MovingOwnerTests
         world.Step(Step);
         Assert.Equal(2, physics.StaticColliderCount);
         Assert.Equal(new[] { "rock hit-crate", "crate hit-rock" }, log);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_navigation_agent_walking_through_a_trigger_enters_and_leaves_it(bool agentAddedLater)
+    {
+        var world = new World();
+        world.Navigation().Bake(new NavBakeSettings
+        {
+            Name = "Field",
+            Min = new Vector2(-20f, -20f),
+            Max = new Vector2(20f, 20f),
+            CellSize = 0.5f,
+            AgentRadius = 0.5f,
+        });
+        var log = new List<string>();
+        Still<BoxCollider>(world, "gate", Vector3.Zero, log).Sized(2, 2, 2).Trigger();
+        var walker = world.CreateObject("walker");
+        walker.Transform.Position = new Vector3(-10f, 0f, 0f);
+        walker.AddComponent<ContactLog>().Journal = log;
+        if (!agentAddedLater) walker.AddComponent<NavAgent>();
+        walker.AddComponent<CapsuleCollider>();
+        world.Step(Step);
+        var agent = walker.GetComponent<NavAgent>() ?? walker.AddComponent<NavAgent>();
+        agent.Speed = 5f;
+
+        agent.SetDestination(new Vector3(-1.5f, 0f, 0f));
+        world.Run(100, Step);
+        Assert.Equal(new[] { "gate+walker", "walker+gate" }, log);
+        agent.SetDestination(new Vector3(10f, 0f, 0f));
+        world.Run(100, Step);
+        Assert.Equal(new[] { "gate+walker", "walker+gate", "gate-walker", "walker-gate" }, log);
+        Assert.Equal(1, world.Physics().MovingColliderCount);
     }
 }

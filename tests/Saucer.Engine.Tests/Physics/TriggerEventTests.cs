@@ -121,6 +121,38 @@ public class TriggerEventTests
             : new[] { "zone hit+beam", "beam hit+zone", "craft hit+zone" }, log);
     }
 
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    public void The_carrier_that_heard_the_enter_hears_the_exit_after_the_collider_leaves_it(bool trigger, bool destroyTheBody)
+    {
+        var world = new World();
+        var log = new List<string>();
+        var zone = Still<BoxCollider>(world, "zone", Vector3.Zero, log).Sized(2, 2, 2);
+        zone.IsTrigger = trigger;
+        Body body;
+        SphereCollider beam;
+        using (world.BeginBuild())
+        {
+            var craft = world.CreateObject("craft");
+            craft.AddComponent<ContactLog>().Journal = log;
+            body = craft.AddComponent<Body>();
+            body.Kind = BodyKind.Kinematic;
+            beam = craft.CreateChild("beam").AddComponent<SphereCollider>();
+        }
+        world.Step(Step);
+        Assert.Equal(trigger ? new[] { "zone+beam", "craft+zone" } : new[] { "zone hit+beam", "craft hit+zone" }, log);
+        log.Clear();
+
+        if (destroyTheBody) world.Destroy(body);
+        else beam.Transform.SetParent(null);
+        world.Run(2, Step);
+
+        Assert.Equal(trigger ? new[] { "zone-beam", "craft-zone" } : new[] { "zone hit-beam", "craft hit-zone" }, log);
+    }
+
     [Fact]
     public void Colliders_of_one_body_never_meet_each_other()
     {
@@ -230,6 +262,29 @@ public class TriggerEventTests
         zone.Size = new Vector3(2, 2, 102);
         world.Step(Step);
         Assert.Equal(new[] { "zone+probe", "probe+zone" }, log);
+    }
+
+    [Fact]
+    public void Physics_shares_a_transform_with_other_listeners_and_never_silences_them()
+    {
+        var world = new World();
+        var log = new List<string>();
+        var heard = new List<Vector3>();
+        Moving<SphereCollider>(world, "probe", Vector3.Zero, log);
+        var holder = world.CreateObject("holder");
+        holder.Transform.AddChangeListener(t => heard.Add(t.Position));
+        var zone = holder.AddComponent<BoxCollider>().Trigger();
+        holder.Transform.Position = new Vector3(0, 0, 50);
+        world.Step(Step);
+
+        holder.Transform.Position = Vector3.Zero;
+        world.Step(Step);
+        Assert.Equal(new[] { "probe+holder" }, log);
+
+        zone.Enabled = false;
+        holder.Transform.Position = new Vector3(0, 0, 50); // physics lets go of the transform here
+        holder.Transform.Position = new Vector3(0, 0, 60);
+        Assert.Equal(new[] { new Vector3(0, 0, 50), Vector3.Zero, new Vector3(0, 0, 50), new Vector3(0, 0, 60) }, heard);
     }
 
     [Fact]

@@ -149,4 +149,69 @@ public class ObjectPoolTests
         world.Run(4, Frame);
         Assert.Equal((0, 2), (pools.TakenCount(Sparks), pools.FreeCount(Sparks)));
     }
+
+    /// <summary>Goes back to the pool as soon as it is switched off, whoever switched it off.</summary>
+    private sealed class ReturnsWhenDisabled : Component
+    {
+        protected internal override void OnDisabled()
+        {
+            if (World.Pools().IsTaken(GameObject)) World.Pools().Return(GameObject);
+        }
+    }
+
+    private static readonly Template Smoke = new("Smoke", w =>
+    {
+        var root = w.CreateObject("Smoke");
+        root.AddComponent<ReturnsWhenDisabled>();
+        return root;
+    });
+
+    [Fact]
+    public void An_effect_that_goes_back_when_its_carrier_is_destroyed_survives_in_the_pool()
+    {
+        var world = NewWorld();
+        var pools = world.Pools();
+        var tank = world.CreateObject("Tank");
+        var smoke = pools.Take(Smoke, Vector3.Zero, Quaternion.Identity, tank.Transform);
+        var wreck = tank.CreateChild("Wreck");
+        world.Step(Frame);
+
+        tank.Destroy();
+        world.Step(Frame);
+
+        Assert.True(wreck.IsDestroyed);
+        Assert.False(smoke.IsDestroyed);
+        Assert.Same(pools.Root.Transform, smoke.Transform.Parent);
+        Assert.Equal((0, 1), (pools.TakenCount(Smoke), pools.FreeCount(Smoke)));
+        Assert.Same(smoke, pools.Take(Smoke, Vector3.Zero, Quaternion.Identity));
+    }
+
+    /// <summary>An effect whose state cannot be read.</summary>
+    private sealed class BrokenBurst : Component, IFinishable
+    {
+        public int Asked { get; private set; }
+        public bool IsFinished => ++Asked > 0 ? throw new InvalidOperationException("emitter lost") : false;
+    }
+
+    [Fact]
+    public void An_effect_that_cannot_tell_whether_it_finished_is_named_once_and_stays_out()
+    {
+        var world = new World(new WorldOptions { ErrorPolicy = ErrorPolicy.LogAndContinue, Logger = new Saucer.Engine.Diagnostics.Logger(false) });
+        var broken = new Template("Broken", w =>
+        {
+            var root = w.CreateObject("Flare");
+            root.AddComponent<BrokenBurst>();
+            return root;
+        });
+        var flare = world.Pools().Take(broken, Vector3.Zero, Quaternion.Identity);
+        world.Run(3, Frame);
+        Assert.Equal(1, flare.GetComponent<BrokenBurst>()!.Asked);
+        Assert.Equal(1, world.Log.ErrorCount);
+        Assert.True(world.Pools().IsTaken(flare));
+
+        var strict = new World();
+        strict.Pools().Take(broken, Vector3.Zero, Quaternion.Identity);
+        var ex = Assert.Throws<ComponentException>(() => strict.Step(Frame));
+        Assert.Equal("Flare (BrokenBurst).IsFinished: emitter lost", ex.Message);
+    }
 }

@@ -119,7 +119,42 @@ public class RoutineTests
         Assert.Same(Wait.Seconds(0.25f), Wait.Seconds(0.25f));
         Assert.NotSame(Wait.Seconds(0.25f), Wait.Seconds(0.5f));
         Assert.Same(Wait.RealSeconds(1f), Wait.RealSeconds(1f));
-        Assert.Throws<ArgumentOutOfRangeException>(() => Wait.Seconds(-1f));
+        var negative = Assert.Throws<ArgumentOutOfRangeException>(() => Wait.Seconds(-1f));
+        Assert.StartsWith("WaitSeconds.Seconds: a wait cannot be negative", negative.Message);
+        Assert.StartsWith("WaitRealSeconds.Seconds:", Assert.Throws<ArgumentOutOfRangeException>(() => Wait.RealSeconds(-1f)).Message);
+
+        var (world, host) = Make();
+        host.StartRoutine(WaitsNegative());
+        var inRoutine = Assert.Throws<ComponentException>(() => world.Step(0.01f));
+        Assert.StartsWith("host (Host).routine: WaitSeconds.Seconds:", inRoutine.Message);
+    }
+
+    private static IEnumerator WaitsNegative()
+    {
+        yield return null;
+        yield return Wait.Seconds(-1f);
+    }
+
+    [Fact]
+    public void A_failing_wait_condition_names_its_host_and_ends_the_routine()
+    {
+        var world = new World(new WorldOptions { ErrorPolicy = ErrorPolicy.LogAndContinue, Logger = new Saucer.Engine.Diagnostics.Logger(false) });
+        var host = world.CreateObject("host").AddComponent<Host>();
+        int asked = 0;
+        var routine = host.StartRoutine(WaitsFor(() => ++asked > 0 ? throw new InvalidOperationException("no target") : true));
+        world.Run(3, 0.01f);
+
+        Assert.True(routine.IsDone);
+        Assert.Equal(1, asked);
+        Assert.Equal(1, world.Log.ErrorCount);
+        var strict = new World();
+        strict.CreateObject("host").AddComponent<Host>().StartRoutine(WaitsFor(() => throw new InvalidOperationException("no target")));
+        Assert.Equal("host (Host).routine: no target", Assert.Throws<ComponentException>(() => strict.Step(0.01f)).Message);
+    }
+
+    private static IEnumerator WaitsFor(Func<bool> condition)
+    {
+        yield return Wait.Until(condition);
     }
 
     [Fact]

@@ -214,4 +214,18 @@ public class SceneManagerTests
         Assert.False(world.Scenes().IsLoaded("Broken"));
         Assert.Equal(1, world.Log.ErrorCount);
     }
+
+    [Fact]
+    public void A_failing_completion_listener_names_the_scene_and_the_load_still_counts()
+    {
+        var world = new World();
+        world.Scenes().Register("Harbour", c => c.CreateObject("quay"));
+        var op = world.Scenes().LoadSceneAsync("Harbour");
+        op.Completed += _ => throw new InvalidOperationException("menu is gone");
+
+        var ex = Assert.Throws<ComponentException>(() => world.Step(Frame));
+        Assert.Equal("SceneManager.LoadSceneAsync(\"Harbour\").Completed: menu is gone", ex.Message);
+        Assert.True(op.IsDone);
+        Assert.True(world.Scenes().IsLoaded("Harbour"));
+    }
 }

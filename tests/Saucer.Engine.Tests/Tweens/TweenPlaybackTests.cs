@@ -249,4 +249,30 @@ public class TweenPlaybackTests
         world.Step(Frame);
         Assert.Equal(0, world.Tweens().Count);
     }
+
+    private sealed class Gauge : Component
+    {
+        public float Value
+        {
+            get => 0f;
+            set => throw new InvalidOperationException("gauge is sealed");
+        }
+    }
+
+    [Fact]
+    public void A_value_that_cannot_be_written_names_the_target_and_ends_its_tween()
+    {
+        var world = new World(new WorldOptions { ErrorPolicy = ErrorPolicy.LogAndContinue, Logger = new Saucer.Engine.Diagnostics.Logger(false) });
+        var gauge = world.CreateObject("Fuel").AddComponent<Gauge>();
+        var tween = world.Tweens().To(() => gauge.Value, v => gauge.Value = v, 1f, 1f).SetTarget(gauge);
+        world.Run(3, Frame);
+        Assert.False(tween.IsActive);
+        Assert.Equal(1, world.Log.ErrorCount);
+
+        var strict = new World();
+        var strictGauge = strict.CreateObject("Fuel").AddComponent<Gauge>();
+        strict.Tweens().To(() => strictGauge.Value, v => strictGauge.Value = v, 1f, 1f).SetTarget(strictGauge);
+        var ex = Assert.Throws<ComponentException>(() => strict.Step(Frame));
+        Assert.Equal("Tween of Fuel (Gauge).Value: gauge is sealed", ex.Message);
+    }
 }
