@@ -11,7 +11,7 @@ public class WindowTests(DisplayFixture display)
     private const string WindowName = "Saucer";
 
     [WindowFact]
-    public void Screenshot_saves_the_frame_as_a_1280x720_picture_of_the_sky_and_exits()
+    public void Screenshot_saves_the_frame_as_a_1280x720_picture_of_the_loading_screen_and_exits()
     {
         using var temp = new TempFolder();
         string shot = temp.File("pictures/shot.png");
@@ -25,11 +25,12 @@ public class WindowTests(DisplayFixture display)
         Assert.True(result.ExitCode == 0, result.ToString());
         var image = PngImage.Read(shot);
         Assert.Equal((1280, 720), (image.Width, image.Height));
-        var sky = SkyColour();
-        Assert.Equal(sky, image.Pixel(0, 0));
-        Assert.Equal(sky, image.Pixel(1279, 719));
-        int drawn = image.CountPixels(p => p != sky);
-        Assert.True(drawn > 1000, $"only {drawn} pixels differ from the sky: the frame is blank");
+        // The game opens on its loading screen: a backdrop over the whole window, a title and a bar.
+        var backdrop = LoadingBackdrop();
+        Assert.Equal(backdrop, image.Pixel(0, 0));
+        Assert.Equal(backdrop, image.Pixel(1279, 719));
+        int title = image.CountPixels(p => p.R > 200 && p.G > 190 && p.B < 170);
+        Assert.True(title > 3000, $"the title should be drawn in gold, saw {title} pixels");
 
         using var json = JsonDocument.Parse(File.ReadAllText(report));
         Assert.Equal("screenshotSaved", json.RootElement.GetProperty("exit").GetString());
@@ -121,10 +122,14 @@ public class WindowTests(DisplayFixture display)
 
     private static void Pause() => Thread.Sleep(150);
 
-    /// <summary>The main camera's default background, which the window clears to.</summary>
-    private static (byte, byte, byte, byte) SkyColour()
+    /// <summary>The loading screen's backdrop colour, read from the content the game ships.</summary>
+    private static (byte, byte, byte, byte) LoadingBackdrop()
     {
-        var sky = new World().CreateObject("probe").AddComponent<Camera>().BackgroundColor;
-        return (sky.R8, sky.G8, sky.B8, 255);
+        var file = Saucer.Game.Content.ContentPaths.Resolve("ui/loading.json");
+        using var json = JsonDocument.Parse(File.ReadAllText(file));
+        var backdrop = json.RootElement.GetProperty("children").EnumerateArray()
+            .First(c => c.GetProperty("name").GetString() == "LoadingBackdrop");
+        var colour = Saucer.Engine.Mathematics.Color.Parse(backdrop.GetProperty("color").GetString()!);
+        return (colour.R8, colour.G8, colour.B8, 255);
     }
 }
