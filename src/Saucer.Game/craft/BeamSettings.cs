@@ -1,0 +1,84 @@
+using System.Numerics;
+using Saucer.Engine.Mathematics;
+using Saucer.Game.Content;
+
+namespace Saucer.Game.Craft;
+
+/// <summary>The beam's cone, its hologram look and the magnet under it, read from content/craft/beam.json.</summary>
+public sealed record BeamSettings(ConeSettings Cone, MagnetSettings Magnet, RayLook Ray)
+{
+    public const string File = "craft/beam.json";
+
+    public static BeamSettings Load() => Load(ContentPaths.Resolve(File));
+
+    public static BeamSettings Load(string path)
+    {
+        string json;
+        try { json = System.IO.File.ReadAllText(path); }
+        catch (IOException ex) { throw new ContentException($"{File}: cannot be read ({ex.Message})", ex); }
+        return Parse(json, Path.GetFileName(path));
+    }
+
+    public static BeamSettings Parse(string json, string fileName)
+    {
+        var root = StyleReader.Parse(json, fileName);
+        return new BeamSettings(
+            ConeSettings.Read(root.Section("cone")),
+            MagnetSettings.Read(root.Section("magnet")),
+            RayLook.Read(root.Section("ray")));
+    }
+}
+
+/// <summary>Shape of the cone and the ground circle; <see cref="Radius"/> serves craft without stats.</summary>
+public sealed record ConeSettings(float Radius, float Height, int Sides, float CircleDivineValue)
+{
+    /// <summary>Diameter of the ground circle at scale 1, so that at any radius it matches the cone's base.</summary>
+    public float CircleSize => 2f * CircleDivineValue;
+
+    public static ConeSettings Read(StyleReader section) => new(
+        section.Float("radius", 0.01f),
+        section.Float("height", 0.01f),
+        section.Int("sides", 3, 256),
+        section.Float("circleDivineValue", 0.001f));
+}
+
+/// <summary>The magnet's shrink, swallow distance, tumble, and the first fly point relative to the magnet.</summary>
+public sealed record MagnetSettings(float ParticleScale, float CloseDistance, float RotateSpeed, Vector3 FirstFlyPoint)
+{
+    public static MagnetSettings Read(StyleReader section) => new(
+        section.Float("particleScale", 0.001f),
+        section.Float("closeDistance", 0f),
+        section.Float("rotateSpeed"),
+        section.Vector3("firstFlyPoint"));
+}
+
+/// <summary>
+/// The hologram's values. The resting band and colour are the material's own; the switched-off band and outline,
+/// and the far end of the scan pulse, are where the animation takes them.
+/// </summary>
+public sealed record RayLook(
+    float AnimationDuration,
+    Color StartColor, float NdvMinStart, float NdvMaxStart, float OutlineEnable,
+    Color EndColor, float NdvMinEnd, float NdvMaxEnd,
+    float NdvMinDisable, float NdvMaxDisable, float OutlineDisable)
+{
+    public static RayLook Read(StyleReader section)
+    {
+        var look = new RayLook(
+            section.Float("animationDuration", 0.001f),
+            section.Color("startColor"),
+            section.Float("ndvMinStart"),
+            section.Float("ndvMaxStart"),
+            section.Float("outlineEnable", 0f),
+            section.Color("endColor"),
+            section.Float("ndvMinEnd"),
+            section.Float("ndvMaxEnd"),
+            section.Float("ndvMinDisable"),
+            section.Float("ndvMaxDisable"),
+            section.Float("outlineDisable", 0f));
+        if (look.NdvMaxStart < look.NdvMinStart) throw section.Error("ndvMaxStart", "is below ndvMinStart");
+        if (look.NdvMaxEnd < look.NdvMinEnd) throw section.Error("ndvMaxEnd", "is below ndvMinEnd");
+        if (look.NdvMaxDisable < look.NdvMinDisable) throw section.Error("ndvMaxDisable", "is below ndvMinDisable");
+        return look;
+    }
+}
