@@ -174,10 +174,7 @@ public sealed class InterfaceBench : IBenchmark
 
     private static void Draw(BenchReport report, Scene scene)
     {
-        Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(0);
-        Raylib.InitWindow(1280, 720, "interface bench");
-        Raylib.SetTargetFPS(0);
+        BenchWindow.Open();
         using var layer = new InterfaceLayer();
         layer.Load(new HostContext(new Logger(writeToStandardError: false), audioDeviceReady: false));
         scene.World.Interface().TextMeasurer = layer.Measurer;
@@ -214,7 +211,6 @@ public sealed class InterfaceBench : IBenchmark
                 Raylib.DrawTextEx(font, "Upgrade 12", new Vector2(30 + i % 6 * 200, 30 + i / 6 * 60), 20, 2, RColor.White);
             Raylib.EndDrawing();
         });
-        Raylib.CloseWindow();
 
         report.Figure("draw pass, 300 elements / 60 labels: frame cost (draw + present)", ours, "ms");
         report.Figure("  of which the interface layer (building + GPU submission)", submit / samples.Length, "ms");

@@ -41,10 +41,7 @@ public sealed class RenderBench : IBenchmark
             Console.WriteLine("  skipped: no X display (run it under xvfb-run -a -s \"-screen 0 1280x720x24\")");
             return;
         }
-        SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(0);
-        InitWindow(1280, 720, "Saucer render bench");
-        SetTargetFPS(0);
+        BenchWindow.Open();
         var layer = new SceneLayer();
         layer.Load(new HostContext(new Logger(), audioDeviceReady: false));
         try
@@ -55,7 +52,6 @@ public sealed class RenderBench : IBenchmark
         finally
         {
             layer.Dispose();
-            CloseWindow();
         }
     }
 
