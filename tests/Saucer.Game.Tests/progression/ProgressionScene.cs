@@ -1,11 +1,15 @@
 using System.Numerics;
+using _Scripts.Runtime.Resource;
+using Saucer.Engine.Container;
 using Saucer.Engine.Core;
 using Saucer.Engine.Diagnostics;
 using Saucer.Engine.Interface;
 using Saucer.Engine.Storage;
 using Saucer.Game.Content;
 using Saucer.Game.Core;
+using Saucer.Game.Craft;
 using Saucer.Game.Progression;
+using Saucer.Game.Resources;
 
 namespace Saucer.Game.Tests.Progression;
 
@@ -16,11 +20,11 @@ internal sealed class ProgressionScene
 
     private static LevelBarStyle? _style;
 
-    public ProgressionScene()
+    public ProgressionScene(KeyValueStore? store = null)
     {
         World = new World(new WorldOptions { Seed = 5, Logger = new Logger(writeToStandardError: false), ErrorPolicy = ErrorPolicy.Throw })
         {
-            Store = KeyValueStore.InMemory(),
+            Store = store ?? KeyValueStore.InMemory(),
         };
         World.Log.AddSink(Log);
         World.Input.ScreenSize = new Vector2(1280, 720);
@@ -51,4 +55,48 @@ internal sealed class ProgressionScene
     }
 
     public void Step(int frames = 1) => World.Run(frames, Frame);
+
+    private static WalletStyle? _walletStyle;
+    private static UpgradeCanvasStyle? _canvasStyle;
+
+    public static WalletStyle WalletStyle => _walletStyle ??= WalletStyle.Load();
+    public static UpgradeCanvasStyle CanvasStyle => _canvasStyle ??= UpgradeCanvasStyle.Load();
+
+    /// <summary>The player's wallet with its display, bound in the container for the shops.</summary>
+    public PlayerResources Wallet(params (ResourceType kind, int amount)[] amounts)
+    {
+        PlayerResources wallet;
+        using (World.BeginBuild())
+        {
+            var go = World.CreateObject("PlayerResources");
+            var presenter = go.AddComponent<ResourcePresenter>();
+            presenter.Configure(ResourcesUIPrefab.Build(World, Canvas.Transform, WalletStyle));
+            wallet = go.AddComponent<PlayerResources>();
+            wallet.Configure(presenter);
+        }
+        foreach (var (kind, amount) in amounts) wallet.AddResource(kind, amount);
+        World.Container().Install(b => b.BindInstance(wallet));
+        return wallet;
+    }
+
+    /// <summary>A level list with the given values, each level priced by <paramref name="cost"/>.</summary>
+    public static UpgradeTable Table(UpgradeType type, string description, float[] values, params (ResourceType kind, int amount)[] cost)
+    {
+        var levels = new UpgradeData[values.Length];
+        for (int i = 0; i < values.Length; i++)
+            levels[i] = new UpgradeData(values[i], cost.Select(c => new Resource(c.kind, c.amount)).ToArray());
+        return new UpgradeTable(type, description, new Upgrades(levels));
+    }
+
+    public static CraftStatsData StartValues(float all = 2f) => new(Enumerable.Repeat(all, CraftStatsData.StatCount).ToArray(), 1f, 1f);
+
+    /// <summary>The upgrade panel (opened, so its buttons take clicks) and its shop, injected and enabled.</summary>
+    public UpgradeSetter Shop(GameObject? activeCircle, params UpgradeTable[] tables) => Shop(activeCircle, StartValues(), tables);
+
+    public UpgradeSetter Shop(GameObject? activeCircle, CraftStatsData start, params UpgradeTable[] tables)
+    {
+        var canvas = UpgradeCanvasPrefab.Build(World, Canvas.Transform, tables, start, CanvasStyle, WalletStyle, activeCircle, out var shop);
+        canvas.GameObject.SetActive(true);
+        return shop;
+    }
 }
