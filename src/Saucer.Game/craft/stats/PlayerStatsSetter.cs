@@ -1,0 +1,159 @@
+using Saucer.Engine.Core;
+using Saucer.Game.Core;
+using Saucer.Game.Progression;
+
+namespace Saucer.Game.Craft;
+
+/// <summary>
+/// The craft's six stats: started from content, raised by the upgrade shop, topped up by shop bonuses, pushed to
+/// the cargo, the beam and the health display, and saved under this object when it is disabled or the
+/// application loses focus or quits. A saved 0 reads as never saved.
+/// </summary>
+public sealed class PlayerStatsSetter : Component
+{
+    private Stat[] _stats = Array.Empty<Stat>();
+    private float _speedDelta = 1f;
+    private float _captureRadiusDelta = 1f;
+    private IConeSizer? _coneSetter;
+    private IStatBonuses? _blackShop;
+    private ICargoCapacity? _cargo;
+    private IPlayerHealth? _playerHealthUI;
+    private UpgradeSetter? _upgradeSetter;
+    private Action<UpgradeType, float>? _onUpgrade;
+    private Action<UpgradeType, float>? _onBonusChanged;
+
+    public void Construct(IPlayerHealth playerHealthUI, UpgradeSetter upgradeSetter, ICargoCapacity cargo)
+    {
+        ArgumentNullException.ThrowIfNull(playerHealthUI);
+        ArgumentNullException.ThrowIfNull(upgradeSetter);
+        ArgumentNullException.ThrowIfNull(cargo);
+        _playerHealthUI = playerHealthUI;
+        _upgradeSetter = upgradeSetter;
+        _cargo = cargo;
+    }
+
+    /// <param name="stats">The six stats in type order, at their starting values.</param>
+    public void Configure(Stat[] stats, float speedDelta, float captureRadiusDelta, IConeSizer? coneSetter, IStatBonuses? blackShop)
+    {
+        ArgumentNullException.ThrowIfNull(stats);
+        if (stats.Length != CraftStatsData.StatCount)
+            throw new ArgumentException($"{Name} (PlayerStatsSetter)._stats: needs {CraftStatsData.StatCount} stats, not {stats.Length}.", nameof(stats));
+        for (int i = 0; i < stats.Length; i++)
+            if (stats[i] is null || stats[i].UpgradeType != (UpgradeType)i)
+                throw new ArgumentException($"{Name} (PlayerStatsSetter)._stats: entry {i} must be {(UpgradeType)i}.", nameof(stats));
+        _stats = stats;
+        _speedDelta = speedDelta;
+        _captureRadiusDelta = captureRadiusDelta;
+        _coneSetter = coneSetter;
+        _blackShop = blackShop;
+    }
+
+    public void Configure(CraftStatsData data, IConeSizer? coneSetter, IStatBonuses? blackShop)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        Configure(data.NewStats(), data.SpeedDelta, data.CaptureRadiusDelta, coneSetter, blackShop);
+    }
+
+    public float Speed => (StatValue(UpgradeType.Speed) + (_blackShop?.Speed ?? 0f)) * _speedDelta;
+
+    public float DamageSpeed => StatValue(UpgradeType.Damage) + (_blackShop?.DamageSpeed ?? 0f);
+
+    public int Hp
+    {
+        get
+        {
+            float value = StatValue(UpgradeType.Hp);
+            return (int)value + (_blackShop?.GetHP(value) ?? 0);
+        }
+    }
+
+    public float MaxDamageCount => StatValue(UpgradeType.DamageCount) + (_blackShop?.MaxDamageCount ?? 0f);
+
+    private float Capacity => StatValue(UpgradeType.Capacity) + (_blackShop?.Capacity ?? 0f);
+
+    private float CaptureRadius => (StatValue(UpgradeType.CaptureRadius) + (_blackShop?.CaptureRadius ?? 0f)) * _captureRadiusDelta;
+
+    protected override void OnEnabled()
+    {
+        _onUpgrade ??= OnUpgrade;
+        _onBonusChanged ??= OnBonusChanged;
+        if (_upgradeSetter is not null) _upgradeSetter.OnUpgrade += _onUpgrade;
+        if (_blackShop is not null) _blackShop.OnUpgradeAction += _onBonusChanged;
+    }
+
+    protected override void OnStart()
+    {
+        for (int i = 0; i < _stats.Length; i++)
+        {
+            float saved = Statistics.GetStatValue(_stats[i].UpgradeType, GameObject);
+            if (saved != 0f) _stats[i].Value = saved;
+        }
+        for (int i = 0; i < _stats.Length; i++) Apply(_stats[i].UpgradeType);
+    }
+
+    protected override void OnDisabled()
+    {
+        if (_upgradeSetter is not null) _upgradeSetter.OnUpgrade -= _onUpgrade;
+        if (_blackShop is not null) _blackShop.OnUpgradeAction -= _onBonusChanged;
+        Save();
+    }
+
+    protected override void OnFocusChanged(bool hasFocus)
+    {
+        if (!hasFocus) Save();
+    }
+
+    // A desktop window can close without losing focus first; the stats bought must outlive it.
+    protected override void OnQuit() => Save();
+
+    /// <summary>Pushes a stat to the part that uses it; the others are read when needed.</summary>
+    public void Apply(UpgradeType upgradeType)
+    {
+        switch (upgradeType)
+        {
+            case UpgradeType.Capacity:
+                Require(_cargo, "_cargo").SetCapacity((int)Capacity);
+                break;
+            case UpgradeType.CaptureRadius:
+                _coneSetter?.SetConeSize(CaptureRadius);
+                break;
+            case UpgradeType.Hp:
+                Require(_playerHealthUI, "_playerHealthUI").SetHealth(Hp);
+                break;
+            case UpgradeType.Speed:
+            case UpgradeType.Damage:
+            case UpgradeType.DamageCount:
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(upgradeType), upgradeType, $"{Name} (PlayerStatsSetter).Apply: not a stat of the craft.");
+        }
+    }
+
+    private void OnUpgrade(UpgradeType upgradeType, float value)
+    {
+        StatOf(upgradeType).Value = value;
+        Apply(upgradeType);
+    }
+
+    private void OnBonusChanged(UpgradeType upgradeType, float value) => Apply(upgradeType);
+
+    private void Save()
+    {
+        for (int i = 0; i < _stats.Length; i++) Statistics.SaveStat(_stats[i].UpgradeType, _stats[i].Value, GameObject);
+    }
+
+    private float StatValue(UpgradeType upgradeType) => StatOf(upgradeType).Value;
+
+    private Stat StatOf(UpgradeType upgradeType)
+    {
+        int i = (int)upgradeType;
+        if ((uint)i >= (uint)_stats.Length)
+            throw _stats.Length == 0
+                ? new InvalidOperationException($"{Name} (PlayerStatsSetter)._stats: not set; call Configure first.")
+                : new ArgumentOutOfRangeException(nameof(upgradeType), upgradeType, $"{Name} (PlayerStatsSetter): not a stat of the craft.");
+        return _stats[i];
+    }
+
+    private T Require<T>(T? service, string field) where T : class =>
+        service ?? throw new InvalidOperationException($"{Name} (PlayerStatsSetter).{field}: not injected.");
+}

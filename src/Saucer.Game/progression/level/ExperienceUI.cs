@@ -1,0 +1,75 @@
+using System.Numerics;
+using Saucer.Engine.Core;
+using Saucer.Engine.Interface;
+using Saucer.Engine.Interface.Graphics;
+using Saucer.Engine.Pools;
+using Saucer.Engine.Tweens;
+using Saucer.Game.Core;
+using Utils;
+using Timer = Saucer.Game.Core.Timer;
+
+namespace Saucer.Game.Progression;
+
+/// <summary>The floating "+N Exp" label: grows when shown, stays a while, shrinks and goes back to its pool.</summary>
+public sealed class ExperienceUI : Component
+{
+    private RectTransform? _rectTransform;
+    private Text? _experience;
+    private Vector2 _startSize;
+    private Vector2 _endSize;
+    private float _sizeDuration;
+    private float _activeTime;
+    private Timer _timer = null!;
+    private Action? _onTimerEnded;
+    private Action? _returnToPool;
+
+    public void Configure(RectTransform rectTransform, Text experience, Vector2 startSize, Vector2 endSize, float sizeDuration, float activeTime)
+    {
+        ArgumentNullException.ThrowIfNull(rectTransform);
+        ArgumentNullException.ThrowIfNull(experience);
+        if (sizeDuration < 0f) throw new ArgumentOutOfRangeException(nameof(sizeDuration), sizeDuration, $"{Name} (ExperienceUI)._sizeDuration: must not be negative.");
+        if (activeTime <= 0f) throw new ArgumentOutOfRangeException(nameof(activeTime), activeTime, $"{Name} (ExperienceUI)._activeTime: must be positive.");
+        _rectTransform = rectTransform;
+        _experience = experience;
+        _startSize = startSize;
+        _endSize = endSize;
+        _sizeDuration = sizeDuration;
+        _activeTime = activeTime;
+    }
+
+    public string Label => Experience.Content;
+
+    private RectTransform Rect => _rectTransform ?? throw Missing("_rectTransform");
+    private Text Experience => _experience ?? throw Missing("_experience");
+
+    protected override void OnCreated() => _timer = new Timer(World.Time);
+
+    protected override void OnEnabled()
+    {
+        _timer.StartTimer(_activeTime, _onTimerEnded ??= Shrink);
+        World.Tweens().KillTweensOf(Rect);
+        Rect.SizeDelta = _startSize;
+    }
+
+    public void SetExperience(int experience)
+    {
+        Experience.Content = "+" + StringExtensions.PrettifyNumber(experience) + " Exp";
+        World.Tweens().KillTweensOf(Rect);
+        Rect.TweenSizeDelta(_endSize, _sizeDuration);
+    }
+
+    protected override void OnFrame() => _timer.UpdateTimer();
+
+    private void Shrink()
+    {
+        World.Tweens().KillTweensOf(Rect);
+        Rect.TweenSizeDelta(_startSize, _sizeDuration).OnComplete(_returnToPool ??= ReturnToPool);
+    }
+
+    private void ReturnToPool()
+    {
+        if (!IsDestroyed) World.Pools().Return(GameObject);
+    }
+
+    private InvalidOperationException Missing(string field) => new($"{Name} (ExperienceUI).{field}: not set; call Configure first.");
+}

@@ -1,0 +1,97 @@
+using System.Globalization;
+using Saucer.Engine.Interface.Controls;
+using Saucer.Engine.Core;
+using Saucer.Engine.Interface.Graphics;
+using Saucer.Game.Resources;
+
+namespace Saucer.Game.Progression;
+
+/// <summary>The plate of one upgrade: level, description from the current to the next value, price and buy buttons.</summary>
+public sealed class UpgradePlateUI : Component
+{
+    private string _upgradeDescription = "";
+    private Button? _buttonOn;
+    private Button? _buttonOff;
+    private ResourcesUI? _resourcesUI;
+    private GameObject? _maxLevel;
+    private Text? _lvlText;
+    private Text? _descriptionText;
+
+    public void Configure(string upgradeDescription, Button buttonOn, Button buttonOff, ResourcesUI resourcesUI, GameObject maxLevel,
+        Text lvlText, Text descriptionText)
+    {
+        ArgumentNullException.ThrowIfNull(upgradeDescription);
+        ArgumentNullException.ThrowIfNull(buttonOn);
+        ArgumentNullException.ThrowIfNull(buttonOff);
+        ArgumentNullException.ThrowIfNull(resourcesUI);
+        ArgumentNullException.ThrowIfNull(maxLevel);
+        ArgumentNullException.ThrowIfNull(lvlText);
+        ArgumentNullException.ThrowIfNull(descriptionText);
+        _upgradeDescription = upgradeDescription;
+        _buttonOn = buttonOn;
+        _buttonOff = buttonOff;
+        _resourcesUI = resourcesUI;
+        _maxLevel = maxLevel;
+        _lvlText = lvlText;
+        _descriptionText = descriptionText;
+        // The description colours the new value with a tag.
+        descriptionText.RichText = true;
+    }
+
+    /// <summary>Shown when the player can pay.</summary>
+    public Button ButtonOn => _buttonOn ?? throw Missing("ButtonOn");
+
+    /// <summary>Shown when the player cannot pay; still pressable, to ask for the missing resources.</summary>
+    public Button ButtonOff => _buttonOff ?? throw Missing("ButtonOff");
+
+    public ResourcesUI ResourcesUI => _resourcesUI ?? throw Missing("_resourcesUI");
+    public GameObject MaxLevel => _maxLevel ?? throw Missing("_maxLevel");
+    public Text LvlText => _lvlText ?? throw Missing("_lvlText");
+    public Text DescriptionText => _descriptionText ?? throw Missing("_descriptionText");
+
+    public void SetPlate(Resource[] resources, int currentLevel, int maxLevel, float currentValue, float nextValue)
+    {
+        ArgumentNullException.ThrowIfNull(resources);
+        ShowPrice(resources);
+        LvlText.Content = LevelText(currentLevel, maxLevel);
+        DescriptionText.Content = _upgradeDescription + " from " + Upgrade.FormatValue(currentValue) + " to <color=green>"
+            + Upgrade.FormatValue(nextValue) + "</color>";
+        MaxLevel.SetActive(false);
+    }
+
+    public void SetMaxValue(int maxLevel, float maxValue)
+    {
+        ButtonOn.GameObject.SetActive(false);
+        ButtonOff.GameObject.SetActive(false);
+        MaxLevel.SetActive(true);
+        DescriptionText.Content = _upgradeDescription + " by <color=green>" + Upgrade.FormatValue(maxValue) + "</color>";
+        LvlText.Content = LevelText(maxLevel, maxLevel);
+        ResourcesUI.DisableAllUI();
+    }
+
+    public void EnableBuyButton()
+    {
+        ButtonOn.GameObject.SetActive(true);
+        ButtonOff.GameObject.SetActive(false);
+    }
+
+    public void DisableBuyButton()
+    {
+        ButtonOn.GameObject.SetActive(false);
+        ButtonOff.GameObject.SetActive(true);
+    }
+
+    private void ShowPrice(Resource[] resources)
+    {
+        var display = ResourcesUI;
+        display.DisableAllUI();
+        // Without a pop: every resource change redraws the plates.
+        for (int i = 0; i < resources.Length; i++)
+            display.Entries[(int)resources[i].ResourceType].UpdateUI(resources[i].ResourceValue, false);
+    }
+
+    private static string LevelText(int level, int count) =>
+        string.Format(CultureInfo.InvariantCulture, "Level {0}/{1}", level, count);
+
+    private InvalidOperationException Missing(string field) => new($"{Name} (UpgradePlateUI).{field}: not set; call Configure first.");
+}
