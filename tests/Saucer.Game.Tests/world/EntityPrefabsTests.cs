@@ -28,6 +28,7 @@ public class EntityPrefabsTests
         });
         var objects = string.Join(",\n", Prefabs.Select((p, i) =>
             $"{{ \"prefab\": \"{p}\", \"name\": \"{p} 1\", \"position\": [{i * 6}, 0, 10], \"rotation\": [0, 30, 0] }}"));
+        objects += ",\n{ \"prefab\": \"SceneItemReseter\", \"name\": \"Reseter\" }";
         var level = LevelDocument.Parse($"{{ \"scene\": \"Farm test\", \"objects\": [ {objects} ] }}", "farm-test.json");
         return LevelScenes.BuildNow(_scene.World, level, new ContentFiles(ContentPaths.Root));
     }
@@ -57,6 +58,16 @@ public class EntityPrefabsTests
             Assert.Equal(new Vector3(i * 6, 0f, 10f), item.Transform.Position);
             Assert.Equal(sort.Composite, item is CompositeSceneItem);
         }
+    }
+
+    [Fact]
+    public void The_level_reseter_watches_every_placed_item()
+    {
+        var roots = BuildLevel();
+        _scene.Step();
+
+        var reseter = roots[^1].GetComponent<SceneItemReseter>()!;
+        Assert.Equal(roots.Take(Prefabs.Length).Select(r => r.GetComponent<SceneItem>()), reseter.SceneItems);
     }
 
     [Fact]

@@ -51,6 +51,13 @@ public static class EntityPrefabs
         catalog.Register("Hay", (world, data, parent) => Item(world, data, parent, settings.Value.Sort("Hay"), FarmModels.HayModel()));
         catalog.Register("Shed", (world, data, parent) => Composite(world, data.Name, parent, settings.Value.Sort("Shed"), FarmModels.ShedPieces()));
         catalog.Register("Cart", (world, data, parent) => Composite(world, data.Name, parent, settings.Value.Sort("Cart"), FarmModels.CartPieces()));
+        // One per level: grows back what was taken there.
+        catalog.Register("SceneItemReseter", (world, data, parent) =>
+        {
+            var go = world.CreateObject(data.Name, parent);
+            go.AddComponent<SceneItemReseter>();
+            return go;
+        });
     }
 
     /// <summary>A whole item that vanishes when taken.</summary>

@@ -63,7 +63,7 @@ public class ResourceEntityTests
     public void A_worn_thing_shows_its_bar_and_heals_back_to_full_once_the_beam_lets_go()
     {
         var craft = _scene.Craft(Above);
-        var stone = _scene.Tree("Stone", Vector3.Zero, Data(health: 100));
+        var stone = _scene.Tree("Stone", Vector3.Zero, Data(health: 100, yield: new[] { (ResourceType.Metal, 3) }));
         _scene.Seconds(1f);
 
         Assert.True(stone.IsAlive);
@@ -72,6 +72,9 @@ public class ResourceEntityTests
         var percent = stone.GameObject.GetComponentsInChildren<Saucer.Engine.Interface.Graphics.Text>()
             .Single(t => t.Content.EndsWith('%')).Content;
         Assert.InRange(int.Parse(percent.TrimEnd('%')), 80, 95);
+        var display = stone.GameObject.GetComponentInChildren<ResourceUnitUIs>()!;
+        Assert.Equal(3, display.MagnetableResources.ResourceCount(ResourceType.Metal));
+        Assert.Equal(0, display.MagnetableResources.ResourceCount(ResourceType.DNA));
 
         craft.Beaming = false;
         Assert.True(_scene.RunUntil(() => _scene.ShownDisplays == 0, 3f));
