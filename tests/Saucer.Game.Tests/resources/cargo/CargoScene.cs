@@ -135,16 +135,16 @@ internal sealed class CargoScene
         foreach (var (kind, amount) in yield) cargo.AddResources(Thing(1, (kind, amount)));
     }
 
-    public void Enter(BaseCargo cargo)
-    {
-        cargo.Transform.Position = Vector3.Zero;
-        Step();
-    }
+    /// <summary>Flies the craft's body into the portal, as the craft moves: through its physics body.</summary>
+    public void Enter(BaseCargo cargo) => MoveTo(cargo, Vector3.Zero);
 
-    public void Leave(BaseCargo cargo)
+    public void Leave(BaseCargo cargo) => MoveTo(cargo, Away);
+
+    private void MoveTo(BaseCargo cargo, Vector3 position)
     {
-        cargo.Transform.Position = Away;
-        Step();
+        cargo.GetComponent<Body>()!.MovePosition(position);
+        // Two frames hold at least one physics step.
+        Step(2);
     }
 
     public int ShownIcons(ResourceType kind)
