@@ -21,6 +21,8 @@ public static class GamePrefabs
         CanvasPrefabs.Register(catalog, links);
         WalletPrefabs.Register(catalog, links, files);
         WorldPrefabs.Register(catalog);
+        ProgressionPrefabs.Register(catalog, files);
+        CargoPrefabs.Register(catalog, files);
         EntityPrefabs.Register(catalog, files);
         return catalog;
     }

@@ -1,3 +1,4 @@
+using Saucer.Engine.Container;
 using Saucer.Engine.Interface;
 using Saucer.Engine.Scenes;
 using Saucer.Game.Content;
@@ -39,6 +40,10 @@ public class BootTests
         Assert.NotNull(main.UpgradeButton);
         Assert.NotNull(AnimationUISingleton.Singleton.Instance);
         Assert.Equal("PlayerResources", world.FindFirst<PlayerResources>()!.Name);
+        var level = world.Container().Resolve<Saucer.Game.Progression.PlayerLevelSetter>();
+        Assert.Same(world.FindFirst<Saucer.Game.Progression.PlayerLevelUI>(), world.Container().Resolve<Saucer.Game.Progression.PlayerLevelUI>());
+        Assert.Equal(0, level.LevelIndex);
+        Assert.NotNull(world.Container().Resolve<Saucer.Game.Progression.ExperienceUISpawner>());
         Assert.Empty(game.Errors);
     }
 

@@ -34,15 +34,26 @@ public static class CorePrefabs
             var go = world.CreateObject(data.Name, parent);
             var installer = go.AddComponent<ServicesInstaller>();
             var floating = ResourceUnitUIsPrefab.Template(WalletStyle.Load(files.PathOf(WalletStyle.File)));
-            links.Later(() => installer.Configure(floating,
-                links.OptionalComponent<PlayerResources>(data, "playerResources"),
-                links.OptionalComponent<CargoResources>(data, "cargoResources"),
-                links.OptionalComponent<CanvasSetter>(data, "canvasSetter"),
-                links.OptionalComponent<Map>(data, "map")));
+            links.Later(() =>
+            {
+                installer.Configure(floating,
+                    links.OptionalComponent<PlayerResources>(data, "playerResources"),
+                    links.OptionalComponent<CargoResources>(data, "cargoResources"),
+                    links.OptionalComponent<CanvasSetter>(data, "canvasSetter"),
+                    links.OptionalComponent<Map>(data, "map"));
+                installer.ConfigureProgression(links.OptionalComponent<Saucer.Game.Progression.ExperienceUISpawner>(data, "experienceUISpawner"));
+            });
             return go;
         });
         catalog.Register("SceneInstaller", (world, data, parent) => Add<SceneInstaller>(world, data, parent));
-        catalog.Register("PlayerStatsInstaller", (world, data, parent) => Add<PlayerStatsInstaller>(world, data, parent));
+        catalog.Register("PlayerStatsInstaller", (world, data, parent) =>
+        {
+            var go = world.CreateObject(data.Name, parent);
+            var installer = go.AddComponent<PlayerStatsInstaller>();
+            var levels = Saucer.Game.Progression.PlayerLevelsData.Load(files.PathOf(Saucer.Game.Progression.PlayerLevelsData.File));
+            links.Later(() => installer.Configure(links.OptionalComponent<Saucer.Game.Progression.PlayerLevelUI>(data, "playerLevelUI"), levels));
+            return go;
+        });
         catalog.Register("MainCanvasOpener", (world, data, parent) => Add<MainCanvasOpener>(world, data, parent));
     }
 

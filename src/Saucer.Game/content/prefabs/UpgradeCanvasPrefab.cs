@@ -46,27 +46,39 @@ public static class UpgradeCanvasPrefab
             var title = Label(root.CreateChild("Title"), "Upgrades", style.TitleFontSize, style.TitleColor, HorizontalAlignment.Center);
             title.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(style.PanelSize.X, style.TitleHeight), new Vector2(0f, -style.Padding * 0.5f));
 
-            int rows = Math.Max(1, (tables.Count + style.Columns - 1) / style.Columns);
-            var inner = style.PanelSize - new Vector2(2f * style.Padding, 2f * style.Padding + style.TitleHeight);
-            var plateSize = new Vector2((inner.X - (style.Columns - 1) * style.Spacing) / style.Columns, (inner.Y - (rows - 1) * style.Spacing) / rows);
-
-            var upgrades = new Upgrade[tables.Count];
-            for (int i = 0; i < tables.Count; i++)
-            {
-                var table = tables[i];
-                int column = i % style.Columns, row = i / style.Columns;
-                var topLeft = new Vector2(style.Padding + column * (plateSize.X + style.Spacing), -(style.Padding + style.TitleHeight + row * (plateSize.Y + style.Spacing)));
-                var plate = BuildPlate(root, table, plateSize, topLeft, style, walletStyle);
-                upgrades[i] = new Upgrade(table.UpgradeType, StartValue(craftStats, table.UpgradeType), plate, table.Upgrades);
-            }
-
-            var shop = world.CreateObject(ShopName, parent);
-            upgradeSetter = shop.AddComponent<UpgradeSetter>();
-            upgradeSetter.Configure(upgrades, activeCircle);
+            upgradeSetter = BuildPlates(world, root.Transform, parent, tables, craftStats, style, walletStyle, activeCircle);
             // The panel opens from the upgrade button.
             root.SetActive(false);
             return canvas;
         }
+    }
+
+    /// <summary>
+    /// Lays one plate per table inside <paramref name="window"/> (below a title band) and makes the shop that
+    /// drives them under <paramref name="shopParent"/>, which should stay active while the panel is closed.
+    /// </summary>
+    public static UpgradeSetter BuildPlates(World world, Transform window, Transform? shopParent, IReadOnlyList<UpgradeTable> tables,
+        CraftStatsData craftStats, UpgradeCanvasStyle style, WalletStyle walletStyle, GameObject? activeCircle)
+    {
+        var panelSize = window.GameObject.GetComponent<RectTransform>()?.SizeDelta ?? style.PanelSize;
+        int rows = Math.Max(1, (tables.Count + style.Columns - 1) / style.Columns);
+        var inner = panelSize - new Vector2(2f * style.Padding, 2f * style.Padding + style.TitleHeight);
+        var plateSize = new Vector2((inner.X - (style.Columns - 1) * style.Spacing) / style.Columns, (inner.Y - (rows - 1) * style.Spacing) / rows);
+
+        var upgrades = new Upgrade[tables.Count];
+        for (int i = 0; i < tables.Count; i++)
+        {
+            var table = tables[i];
+            int column = i % style.Columns, row = i / style.Columns;
+            var topLeft = new Vector2(style.Padding + column * (plateSize.X + style.Spacing), -(style.Padding + style.TitleHeight + row * (plateSize.Y + style.Spacing)));
+            var plate = BuildPlate(window.GameObject, table, plateSize, topLeft, style, walletStyle);
+            upgrades[i] = new Upgrade(table.UpgradeType, StartValue(craftStats, table.UpgradeType), plate, table.Upgrades);
+        }
+
+        var shop = world.CreateObject(ShopName, shopParent);
+        var upgradeSetter = shop.AddComponent<UpgradeSetter>();
+        upgradeSetter.Configure(upgrades, activeCircle);
+        return upgradeSetter;
     }
 
     public static UpgradeCanvas Build(World world, Transform parent, GameObject? activeCircle, out UpgradeSetter upgradeSetter) =>

@@ -20,6 +20,7 @@ public sealed class ServicesInstaller : Installer
     private CargoResources? _cargoResources;
     private CanvasSetter? _canvasSetter;
     private Map? _map;
+    private Saucer.Game.Progression.ExperienceUISpawner? _experienceUISpawner;
 
     public void Configure(Template? resourceUnitUIs, PlayerResources? playerResources, CargoResources? cargoResources,
         CanvasSetter? canvasSetter, Map? map)
@@ -31,6 +32,9 @@ public sealed class ServicesInstaller : Installer
         _map = map;
     }
 
+    public void ConfigureProgression(Saucer.Game.Progression.ExperienceUISpawner? experienceUISpawner) =>
+        _experienceUISpawner = experienceUISpawner;
+
     public override void InstallBindings(ContainerBindings bindings)
     {
         bindings.World.Time.TargetFrameRate = TargetFrameRate;
@@ -40,6 +44,7 @@ public sealed class ServicesInstaller : Installer
         bindings.BindInstance(_cargoResources);
         bindings.BindInstance(_canvasSetter);
         bindings.BindInstance(_map);
+        if (_experienceUISpawner is not null) bindings.BindInstance(_experienceUISpawner);
         RegisterCollections(bindings);
     }
 

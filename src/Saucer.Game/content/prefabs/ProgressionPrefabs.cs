@@ -1,0 +1,36 @@
+using Saucer.Engine.Core;
+using Saucer.Game.Craft;
+using Saucer.Game.Progression;
+
+namespace Saucer.Game.Content.Prefabs;
+
+/// <summary>The player's level on screen: the bar at the top and the spawner of floating experience labels.</summary>
+public static class ProgressionPrefabs
+{
+    public static void Register(PrefabCatalog catalog, ContentFiles files)
+    {
+        catalog.Register("PlayerLevelBar", (world, data, parent) =>
+        {
+            if (parent is null) throw data.Error("", "the level bar must be placed inside a canvas");
+            return LevelBarPrefab.Build(world, parent, LevelBarStyle.Load(files.PathOf(LevelBarStyle.File))).GameObject;
+        });
+        // The craft's upgrade plates inside the upgrade canvas's window; the shop itself sits at the scene root so
+        // its attention marker keeps up while the panel is closed.
+        catalog.Register("UpgradePlates", (world, data, parent) =>
+        {
+            if (parent is null) throw data.Error("", "the upgrade plates must be placed inside the upgrade window");
+            var go = world.CreateObject(data.Name, parent);
+            UpgradeCanvasPrefab.BuildPlates(world, parent, null,
+                UpgradeTables.Load(files.PathOf(UpgradeTables.File)), CraftStatsData.Load(files.PathOf(CraftStatsData.File)),
+                UpgradeCanvasStyle.Load(files.PathOf(UpgradeCanvasStyle.File)), WalletStyle.Load(files.PathOf(WalletStyle.File)), null);
+            return go;
+        });
+        catalog.Register("ExperienceUISpawner", (world, data, parent) =>
+        {
+            var go = world.CreateObject(data.Name, parent);
+            go.AddComponent<ExperienceUISpawner>()
+                .Configure(LevelBarPrefab.ExperienceLabelTemplate(LevelBarStyle.Load(files.PathOf(LevelBarStyle.File))));
+            return go;
+        });
+    }
+}
