@@ -6,6 +6,6 @@ public interface ICargoSpace
     /// <summary>Total weight the hold takes.</summary>
     int Capacity { get; }
 
-    /// <summary>Weight already loaded.</summary>
-    int CurrentWeight { get; }
+    /// <summary>Weight already on board.</summary>
+    int CurrentCapacity { get; }
 }

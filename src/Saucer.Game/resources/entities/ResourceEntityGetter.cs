@@ -38,6 +38,9 @@ public sealed class ResourceEntityGetter : Component
         _lockSpawnerUI = lockSpawnerUI;
     }
 
+    /// <summary>The hold of the craft that carries this sensor.</summary>
+    public void Configure(BaseCargo cargo) => Configure(new CargoSpace(cargo));
+
     public void Configure(ICargoSpace cargo)
     {
         ArgumentNullException.ThrowIfNull(cargo);
@@ -104,7 +107,7 @@ public sealed class ResourceEntityGetter : Component
     private bool Fits(ResourceEntity entity)
     {
         var cargo = _cargo ?? throw new InvalidOperationException($"{this}._cargo: not set; call Configure first.");
-        return cargo.Capacity >= cargo.CurrentWeight + entity.ResourceData.ResourceWeight;
+        return cargo.Capacity >= cargo.CurrentCapacity + entity.ResourceData.ResourceWeight;
     }
 
     private LockSpawnerUI LockSpawner =>

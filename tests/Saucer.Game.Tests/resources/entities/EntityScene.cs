@@ -136,6 +136,31 @@ internal sealed class EntityScene
         }
     }
 
+    /// <summary>The player's hold with its bar on a screen canvas, taking <paramref name="capacity"/>.</summary>
+    public PlayerCargo PlayerHold(int capacity)
+    {
+        using (World.BeginBuild())
+        {
+            var canvas = World.CreateObject("HUD").AddComponent<Saucer.Engine.Interface.Canvas>();
+            var bar = World.CreateObject("Cargo bar", canvas.Transform);
+            bar.AddComponent<Saucer.Engine.Interface.RectTransform>();
+            var fill = bar.CreateChild("Fill").AddComponent<Saucer.Engine.Interface.Graphics.Image>();
+            var count = bar.CreateChild("CargoText").AddComponent<Saucer.Engine.Interface.Graphics.Text>();
+            var full = bar.CreateChild("FullText").AddComponent<Saucer.Engine.Interface.Graphics.Text>();
+            var cargoUI = bar.AddComponent<CargoUI>();
+            cargoUI.Configure(100f, fill, Saucer.Engine.Mathematics.Color.White, Saucer.Engine.Mathematics.Color.Black, count, full);
+            var holdObject = World.CreateObject("Hold");
+            var presenter = holdObject.AddComponent<ResourcePresenter>();
+            presenter.Configure(ResourcesUIPrefab.Build(World, canvas.Transform, ResourceScene.Style));
+            var resources = holdObject.AddComponent<CargoResources>();
+            resources.Configure(presenter);
+            var cargo = holdObject.AddComponent<PlayerCargo>();
+            cargo.Construct(cargoUI, resources);
+            cargo.SetCapacity(capacity);
+            return cargo;
+        }
+    }
+
     public void Step(int frames = 1) => World.Run(frames, Frame);
 
     public void Seconds(float seconds) => World.Run((int)MathF.Round(seconds / Frame), Frame);
@@ -156,7 +181,7 @@ internal sealed class EntityScene
     public sealed class FakeCargo : ICargoSpace
     {
         public int Capacity { get; set; }
-        public int CurrentWeight { get; set; }
+        public int CurrentCapacity { get; set; }
     }
 
     /// <summary>The craft's side of a capture: damage while something is listed, and what follows a thing's end.</summary>
@@ -170,6 +195,9 @@ internal sealed class EntityScene
         public float DamageSpeed { get; set; } = 10f;
         public int DamageCount { get; set; } = 1;
         public int Experience { get; private set; }
+
+        /// <summary>When set, captures load this real hold instead of the counting one.</summary>
+        public BaseCargo? RealHold { get; set; }
 
         public void Wire(ResourceEntityGetter getter, DamageSetter damage, Magnet magnet, FakeCargo cargo)
         {
@@ -192,7 +220,8 @@ internal sealed class EntityScene
             if (damageable is IResourceHolder holder)
             {
                 ToCountersSender.SendResourcesToCounters(holder.ResourceData.Resources);
-                Hold.CurrentWeight += holder.ResourceData.ResourceWeight;
+                if (RealHold is not null) RealHold.AddResources(holder);
+                else Hold.CurrentCapacity += holder.ResourceData.ResourceWeight;
             }
             if (damageable is IExperienceHolder experience) Experience += experience.Experience;
             if (damageable is ResourceEntity entity)

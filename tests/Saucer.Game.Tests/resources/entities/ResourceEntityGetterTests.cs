@@ -81,7 +81,7 @@ public class ResourceEntityGetterTests
     public void A_thing_heavier_than_the_free_room_raises_OnFull_every_physics_step_and_is_never_listed()
     {
         _scene.Cargo.Capacity = 10;
-        _scene.Cargo.CurrentWeight = 8;
+        _scene.Cargo.CurrentCapacity = 8;
         var craft = Craft();
         var steps = _scene.World.CreateObject("Probe").AddComponent<StepCounter>();
         var rock = _scene.Tree("Rock", Vector3.Zero, Data(weight: 3));
@@ -127,13 +127,13 @@ public class ResourceEntityGetterTests
         _scene.Step(3);
         Assert.Equal(3, craft.Getter.Entities.Count);
 
-        _scene.Cargo.CurrentWeight = 9;
+        _scene.Cargo.CurrentCapacity = 9;
         craft.Getter.RemoveEntity(a);
 
         Assert.Equal(new ResourceEntity[] { c }, craft.Getter.Entities);
         Assert.Equal(0, _allEnd);
 
-        _scene.Cargo.CurrentWeight = 10;
+        _scene.Cargo.CurrentCapacity = 10;
         craft.Getter.RemoveEntity(b);
         Assert.False(craft.Getter.IsHaveElements);
         Assert.Equal(0, _allEnd);
@@ -165,6 +165,29 @@ public class ResourceEntityGetterTests
         Assert.True(tree.GameObject.ActiveSelf);
         Assert.False(craft.Getter.IsHaveElements);
         Assert.Equal(1, _added);
+    }
+
+    [Fact]
+    public void With_the_players_hold_the_beam_takes_what_fits_and_then_reports_the_hold_full()
+    {
+        var hold = _scene.PlayerHold(capacity: 2);
+        var craft = Craft(beaming: true);
+        craft.Getter.Configure(hold);
+        craft.RealHold = hold;
+        var trees = new[]
+        {
+            _scene.Tree("A", Vector3.Zero, Data(health: 3)),
+            _scene.Tree("B", new Vector3(1f, 0f, 0f), Data(health: 3)),
+            _scene.Tree("C", new Vector3(-1f, 0f, 0f), Data(health: 3)),
+        };
+
+        Assert.True(_scene.RunUntil(() => hold.IsFull, 5f));
+        _scene.Seconds(2f);
+
+        Assert.Equal(2, trees.Count(t => !t.IsAlive));
+        Assert.Equal(2, hold.Holders.Count);
+        Assert.False(craft.Getter.IsHaveElements);
+        Assert.True(_full > 10);
     }
 
     private sealed class StepCounter : Component

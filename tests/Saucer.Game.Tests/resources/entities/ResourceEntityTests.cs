@@ -46,7 +46,7 @@ public class ResourceEntityTests
         Assert.Equal(new[] { "OnHealthEnd True", "wired" }, order);
         Assert.Equal(new[] { "|Get|DNA|1", "|Get|Wood|2", "|Get|Tree|1" }, _scene.Messages);
         Assert.Equal(7, craft.Experience);
-        Assert.Equal(1, _scene.Cargo.CurrentWeight);
+        Assert.Equal(1, _scene.Cargo.CurrentCapacity);
         Assert.True(tree.CanMagnet);
         Assert.Equal(0, _scene.ShownDisplays);
         Assert.Equal(new[] { HapticPreset.MediumImpact }, _scene.Haptics);
