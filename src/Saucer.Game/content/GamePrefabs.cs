@@ -23,6 +23,7 @@ public static class GamePrefabs
         WorldPrefabs.Register(catalog);
         ProgressionPrefabs.Register(catalog, files);
         CargoPrefabs.Register(catalog, files);
+        EntityPrefabs.Register(catalog, files);
         return catalog;
     }
 }
