@@ -24,12 +24,18 @@ public sealed class ContainerBindings
     /// Hands out this one object. An instance that is not there (a scene search that found none) is still a
     /// binding: consumers then receive nothing instead of failing.
     /// </summary>
-    public void BindInstance<T>(T? instance) where T : class
+    public void BindInstance<T>(T? instance) where T : class => BindInstance(typeof(T), instance);
+
+    /// <summary>The same, for a service type known only at run time.</summary>
+    public void BindInstance(Type service, object? instance)
     {
-        Claim(typeof(T));
+        ArgumentNullException.ThrowIfNull(service);
+        if (instance is not null && !service.IsInstanceOfType(instance))
+            throw new ArgumentException($"ContainerBindings.BindInstance: a {instance.GetType().Name} is not a {service.Name}.", nameof(instance));
+        Claim(service);
         object? key = instance is null ? null : new object();
-        if (instance is not null) _round.Services.AddKeyedSingleton(typeof(T), key, instance);
-        Add(new Binding(typeof(T), BindingKind.Instance, _round, Source, typeof(T), key, isAlias: false));
+        if (instance is not null) _round.Services.AddKeyedSingleton(service, key, instance);
+        Add(new Binding(service, BindingKind.Instance, _round, Source, service, key, isAlias: false));
     }
 
     /// <summary>One object the container constructs, bound under its class and every interface it implements.</summary>

@@ -34,6 +34,7 @@ public static class CorePrefabs
             var go = world.CreateObject(data.Name, parent);
             var installer = go.AddComponent<ServicesInstaller>();
             var floating = ResourceUnitUIsPrefab.Template(WalletStyle.Load(files.PathOf(WalletStyle.File)));
+            installer.ConfigureCapture(EntityPrefabs.LockUITemplate(EntitySettings.Load(files.PathOf(EntitySettings.File)).LockMarker));
             links.Later(() =>
             {
                 installer.Configure(floating,
@@ -42,6 +43,10 @@ public static class CorePrefabs
                     links.OptionalComponent<CanvasSetter>(data, "canvasSetter"),
                     links.OptionalComponent<Map>(data, "map"));
                 installer.ConfigureProgression(links.OptionalComponent<Saucer.Game.Progression.ExperienceUISpawner>(data, "experienceUISpawner"));
+                installer.ConfigureHud(
+                    links.OptionalComponent<UIResourceFly>(data, "uiResourceFly"),
+                    links.OptionalComponent<CargoUI>(data, "cargoUI"),
+                    links.OptionalComponent<PlateSetter>(data, "plateSetter"));
             });
             return go;
         });

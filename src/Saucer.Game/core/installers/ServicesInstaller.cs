@@ -21,6 +21,8 @@ public sealed class ServicesInstaller : Installer
     private CanvasSetter? _canvasSetter;
     private Map? _map;
     private Saucer.Game.Progression.ExperienceUISpawner? _experienceUISpawner;
+    private Template? _lockUI;
+    private readonly List<Component> _hudServices = new();
 
     public void Configure(Template? resourceUnitUIs, PlayerResources? playerResources, CargoResources? cargoResources,
         CanvasSetter? canvasSetter, Map? map)
@@ -35,9 +37,25 @@ public sealed class ServicesInstaller : Installer
     public void ConfigureProgression(Saucer.Game.Progression.ExperienceUISpawner? experienceUISpawner) =>
         _experienceUISpawner = experienceUISpawner;
 
+    /// <summary>The lock marker shown over things above the player's level.</summary>
+    public void ConfigureCapture(Template? lockUI) => _lockUI = lockUI;
+
+    /// <summary>
+    /// Scene instances of the heads-up display (the flying icons, the cargo bar, the plates, the craft's health
+    /// display), each bound under its own type and every interface it implements.
+    /// </summary>
+    public void ConfigureHud(params Component?[] services)
+    {
+        _hudServices.Clear();
+        foreach (var service in services)
+            if (service is not null) _hudServices.Add(service);
+    }
+
     public override void InstallBindings(ContainerBindings bindings)
     {
         bindings.World.Time.TargetFrameRate = TargetFrameRate;
+        bindings.BindSingle<Saucer.Game.UI.ParticleSpawner>();
+        if (_lockUI is not null) LockSpawnerUI.Bind(bindings, _lockUI);
         if (_resourceUnitUIs is not null) ResourceUnitUISpawner.Bind(bindings, _resourceUnitUIs);
         bindings.BindInstance<Component>(this);
         bindings.BindInstance(_playerResources);
@@ -45,7 +63,17 @@ public sealed class ServicesInstaller : Installer
         bindings.BindInstance(_canvasSetter);
         bindings.BindInstance(_map);
         if (_experienceUISpawner is not null) bindings.BindInstance(_experienceUISpawner);
+        foreach (var service in _hudServices) BindUnderTypeAndInterfaces(bindings, service);
         RegisterCollections(bindings);
+    }
+
+    // The game's own interfaces only: the engine's receiver interfaces are shared by many components.
+    private static void BindUnderTypeAndInterfaces(ContainerBindings bindings, Component service)
+    {
+        bindings.BindInstance(service.GetType(), service);
+        foreach (var contract in service.GetType().GetInterfaces())
+            if (contract.Namespace?.StartsWith("Saucer.Game", StringComparison.Ordinal) == true)
+                bindings.BindInstance(contract, service);
     }
 
     private static void RegisterCollections(ContainerBindings bindings)
