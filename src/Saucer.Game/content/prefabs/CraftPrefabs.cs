@@ -1,0 +1,134 @@
+using System.Numerics;
+using Saucer.Engine.Core;
+using Saucer.Engine.Interface;
+using Saucer.Engine.Interface.Graphics;
+using Saucer.Engine.Mathematics;
+using Saucer.Engine.Physics;
+using Saucer.Engine.Rendering;
+using Saucer.Game.Content.Models;
+using Saucer.Game.Craft;
+using Saucer.Platform;
+
+namespace Saucer.Game.Content.Prefabs;
+
+/// <summary>The parts of one built craft that its services and the player component are wired to.</summary>
+public sealed record CraftParts(GameObject Root, Body Body, Transform Model, Beam Beam, DamageSetter DamageSetter,
+    PlayerStatsSetter Stats, JoyStick JoyStick, DollyCamera Camera, PlayerCameraChanger CameraChanger, CraftSettings Settings);
+
+/// <summary>The player's craft: saucer model, kinematic body, beam and magnet, stats, the floating stick and the follow camera.</summary>
+public static class CraftPrefabs
+{
+    private static readonly Color RingColor = new(1f, 1f, 1f, 0.35f);
+    private static readonly Color KnobColor = new(1f, 1f, 1f, 0.7f);
+
+    /// <summary>Draws below every other canvas, so the HUD's buttons take their presses first.</summary>
+    public const int JoystickSortOrder = -100;
+
+    public static void Register(PrefabCatalog catalog) =>
+        catalog.Register("Craft", (world, data, parent) => Build(world, parent, CraftSettings.Load(), BeamSettings.Load(), CraftStatsData.Load()).Root);
+
+    public static CraftParts Build(World world, Transform? parent, CraftSettings settings, BeamSettings beamSettings, CraftStatsData stats)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(settings);
+        ArgumentNullException.ThrowIfNull(beamSettings);
+        ArgumentNullException.ThrowIfNull(stats);
+        using (world.BeginBuild())
+        {
+            // The stick first: its physics step reads the keys before the craft reads the stick.
+            var joyStick = BuildJoystick(world, settings.Joystick);
+
+            var root = world.CreateObject("Craft", parent);
+            var body = root.AddComponent<Body>();
+            body.Kind = BodyKind.Kinematic;
+            var collider = root.AddComponent<SphereCollider>();
+            collider.Radius = settings.BodyRadius;
+            collider.IsTrigger = true;
+
+            var model = root.CreateChild("Model");
+            model.AddComponent(new ModelRenderer { Model = LowPolyModels.SaucerModel() });
+            var beamRoot = root.CreateChild("Beam root");
+            var beam = BeamPrefab.Build(world, beamRoot.Transform, beamSettings);
+            var damageSetter = root.AddComponent<DamageSetter>();
+            var statsSetter = root.AddComponent<PlayerStatsSetter>();
+            statsSetter.Configure(stats, new BeamConeSizer(beam.ConeSetter), null);
+
+            var (camera, changer) = BuildCameraRig(world, root.Transform, joyStick, settings.Camera);
+            return new CraftParts(root, body, model.Transform, beam, damageSetter, statsSetter, joyStick, camera, changer, settings);
+        }
+    }
+
+    /// <summary>
+    /// Adds the craft's central component to a built craft; the cargo and the beam's sensor come from the world's
+    /// cargo and entity code.
+    /// </summary>
+    public static UFOPlayer AddPlayer(CraftParts parts, ICraftCargo cargo, IBeamEntities beamEntities)
+    {
+        ArgumentNullException.ThrowIfNull(parts);
+        var player = parts.Root.AddComponent<UFOPlayer>();
+        var rotator = new UFORotator(parts.Model, parts.Settings.Rotator.RotateStrength, parts.Settings.Rotator.RotateSpeed);
+        player.Configure(parts.Body, parts.Model, rotator, parts.Settings.Player, parts.Beam.Magnet, parts.Beam.RayAnimation,
+            parts.DamageSetter, parts.Stats, cargo, beamEntities);
+        return player;
+    }
+
+    /// <summary>A screen canvas in pixels with a full-screen touch area, the ring and its knob.</summary>
+    public static JoyStick BuildJoystick(World world, JoystickLook look)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(look);
+        using (world.BeginBuild())
+        {
+            var root = world.CreateObject("Joystick canvas");
+            var canvas = root.AddComponent<Canvas>();
+            canvas.ScaleWithScreen = false;
+            canvas.SortOrder = JoystickSortOrder;
+
+            var area = root.CreateChild("Area");
+            area.AddComponent<RectTransform>().Stretch();
+            area.AddComponent<PointerArea>();
+
+            var outside = root.CreateChild("Outside circle");
+            var outsideRect = outside.AddComponent<RectTransform>();
+            outsideRect.Place(Vector2.Zero, new Vector2(look.BaseSize));
+            outsideRect.Pivot = new Vector2(0.5f);
+            var ring = outside.AddComponent<Image>();
+            ring.Shape = ImageShape.Ring;
+            ring.RingThickness = MathF.Max(2f, look.BaseSize * 0.06f);
+            ring.Color = RingColor;
+            ring.RaycastTarget = false;
+
+            var inside = outside.CreateChild("Inside circle");
+            var insideRect = inside.AddComponent<RectTransform>();
+            insideRect.Place(new Vector2(0.5f), new Vector2(look.KnobSize));
+            var knob = inside.AddComponent<Image>();
+            knob.Shape = ImageShape.Circle;
+            knob.Color = KnobColor;
+            knob.RaycastTarget = false;
+
+            var joyStick = root.AddComponent<JoyStick>();
+            joyStick.Configure(look.Settings, canvas, outsideRect, insideRect, look.VirtualOrigin);
+            return joyStick;
+        }
+    }
+
+    private static (DollyCamera camera, PlayerCameraChanger changer) BuildCameraRig(World world, Transform craft, JoyStick joyStick, CameraRigSettings settings)
+    {
+        var rig = world.CreateObject("Camera rig");
+        var path = rig.CreateChild("Camera path").AddComponent<DollyPath>();
+        path.SetPoints(settings.Path);
+
+        var cameraObject = rig.CreateChild("Main camera");
+        cameraObject.AddComponent<Camera>();
+        var dolly = cameraObject.AddComponent<DollyCamera>();
+        dolly.Follow = craft;
+        dolly.Path = path;
+        dolly.LookOffset = settings.LookOffset;
+        dolly.PathPosition = 1f;
+
+        var changer = rig.AddComponent<PlayerCameraChanger>();
+        changer.Configure(dolly, settings.CameraDeadZone, settings.ChangeSpeed, settings.ReturnSpeed);
+        changer.Construct(joyStick);
+        return (dolly, changer);
+    }
+}
