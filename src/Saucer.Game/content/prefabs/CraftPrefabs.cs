@@ -53,7 +53,7 @@ public static class CraftPrefabs
             var statsSetter = root.AddComponent<PlayerStatsSetter>();
             statsSetter.Configure(stats, new BeamConeSizer(beam.ConeSetter), null);
 
-            var (camera, changer) = BuildCameraRig(world, root.Transform, joyStick, settings.Camera);
+            var (camera, changer) = BuildCameraRig(world, root.Transform, settings.Camera);
             return new CraftParts(root, body, model.Transform, beam, damageSetter, statsSetter, joyStick, camera, changer, settings);
         }
     }
@@ -112,7 +112,7 @@ public static class CraftPrefabs
         }
     }
 
-    private static (DollyCamera camera, PlayerCameraChanger changer) BuildCameraRig(World world, Transform craft, JoyStick joyStick, CameraRigSettings settings)
+    private static (DollyCamera camera, PlayerCameraChanger changer) BuildCameraRig(World world, Transform craft, CameraRigSettings settings)
     {
         var rig = world.CreateObject("Camera rig");
         var path = rig.CreateChild("Camera path").AddComponent<DollyPath>();
@@ -128,7 +128,6 @@ public static class CraftPrefabs
 
         var changer = rig.AddComponent<PlayerCameraChanger>();
         changer.Configure(dolly, settings.CameraDeadZone, settings.ChangeSpeed, settings.ReturnSpeed);
-        changer.Construct(joyStick);
         return (dolly, changer);
     }
 }
