@@ -21,6 +21,7 @@ public static class GamePrefabs
         CanvasPrefabs.Register(catalog, links);
         WalletPrefabs.Register(catalog, links, files);
         WorldPrefabs.Register(catalog);
+        EntityPrefabs.Register(catalog, files);
         CraftPrefabs.Register(catalog);
         return catalog;
     }

@@ -1,0 +1,11 @@
+namespace Saucer.Game.Resources;
+
+/// <summary>What the beam's sensor needs of a cargo hold: how much it takes and how much it holds now.</summary>
+public interface ICargoSpace
+{
+    /// <summary>Total weight the hold takes.</summary>
+    int Capacity { get; }
+
+    /// <summary>Weight already loaded.</summary>
+    int CurrentWeight { get; }
+}

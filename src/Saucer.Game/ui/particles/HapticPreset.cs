@@ -1,0 +1,10 @@
+namespace Saucer.Game.UI;
+
+/// <summary>The feel of a vibration pulse.</summary>
+public enum HapticPreset
+{
+    Selection = 0,
+    LightImpact = 1,
+    MediumImpact = 2,
+    HeavyImpact = 3,
+}
