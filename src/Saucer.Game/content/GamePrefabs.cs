@@ -22,6 +22,7 @@ public static class GamePrefabs
         WalletPrefabs.Register(catalog, links, files);
         WorldPrefabs.Register(catalog);
         EntityPrefabs.Register(catalog, files);
+        CargoPrefabs.Register(catalog, files);
         CraftPrefabs.Register(catalog);
         return catalog;
     }

@@ -1,0 +1,51 @@
+using System.Numerics;
+using Saucer.Engine.Core;
+using Saucer.Engine.Interface.Graphics;
+using Saucer.Engine.Mathematics;
+using Utils;
+
+namespace Saucer.Game.Resources;
+
+/// <summary>The cargo bar: a fill as wide as the load, green until full and red from then on, with its label.</summary>
+public sealed class CargoUI : Component
+{
+    private float _maxWidth;
+    private Image? _fill;
+    private Color _green;
+    private Color _red;
+    private Text? _cargoText;
+    private Text? _fullText;
+
+    public void Configure(float maxWidth, Image fill, Color green, Color red, Text cargoText, Text fullText)
+    {
+        ArgumentNullException.ThrowIfNull(fill);
+        ArgumentNullException.ThrowIfNull(cargoText);
+        ArgumentNullException.ThrowIfNull(fullText);
+        if (maxWidth <= 0f) throw new ArgumentOutOfRangeException(nameof(maxWidth), maxWidth, $"{Name} (CargoUI)._maxWidth: must be positive.");
+        _maxWidth = maxWidth;
+        _fill = fill;
+        _green = green;
+        _red = red;
+        _cargoText = cargoText;
+        _fullText = fullText;
+    }
+
+    public Image Fill => _fill ?? throw NotConfigured();
+    public Text CargoText => _cargoText ?? throw NotConfigured();
+    public Text FullText => _fullText ?? throw NotConfigured();
+
+    public void UpdateUI(float current, float max)
+    {
+        bool full = current >= max;
+        FullText.GameObject.SetActive(full);
+        CargoText.GameObject.SetActive(!full);
+        Fill.Color = full ? _red : _green;
+        CargoText.Content = "CARGO (" + StringExtensions.PrettifyNumber(current) + "/" + StringExtensions.PrettifyNumber(max) + ")";
+        // A hold without capacity would divide by zero: it reads as full once anything is on board.
+        float width = max > 0f ? _maxWidth / max * current : current > 0f ? _maxWidth : 0f;
+        var rect = Fill.RectTransform;
+        rect.SizeDelta = new Vector2(width, rect.SizeDelta.Y);
+    }
+
+    private InvalidOperationException NotConfigured() => new($"{Name} (CargoUI): not configured; call Configure first.");
+}

@@ -1,0 +1,86 @@
+using Saucer.Engine.Core;
+using Saucer.Game.Craft;
+using Saucer.Game.Progression;
+
+namespace Saucer.Game.Construction;
+
+/// <summary>The message plates over the play field: cargo full, a new player level, a region locked or opened.</summary>
+public sealed class PlateSetter : Component, IRegionPlates
+{
+    public const string LevelText = "Level {0}";
+
+    private EasyPlate? _fullPlate;
+    private EasyPlate? _LevelPlate;
+    private EasyPlate? _regionUnlockedPlate;
+    private EasyPlate? _regionLockedPlate;
+    private PlayerLevelSetter? _levelSetter;
+    private readonly Action<int> _showLevelPlate;
+    private bool _subscribed;
+    private bool _listening;
+
+    public PlateSetter() => _showLevelPlate = ShowLevelPlate;
+
+    public void Configure(EasyPlate fullPlate, EasyPlate levelPlate, EasyPlate regionUnlockedPlate, EasyPlate regionLockedPlate)
+    {
+        _fullPlate = fullPlate ?? throw new ArgumentNullException(nameof(fullPlate));
+        _LevelPlate = levelPlate ?? throw new ArgumentNullException(nameof(levelPlate));
+        _regionUnlockedPlate = regionUnlockedPlate ?? throw new ArgumentNullException(nameof(regionUnlockedPlate));
+        _regionLockedPlate = regionLockedPlate ?? throw new ArgumentNullException(nameof(regionLockedPlate));
+    }
+
+    public void Construct(PlayerLevelSetter levelSetter)
+    {
+        ArgumentNullException.ThrowIfNull(levelSetter);
+        // Injection may come after enabling: move the subscription over.
+        Unsubscribe();
+        _levelSetter = levelSetter;
+        if (_listening) Subscribe();
+    }
+
+    public EasyPlate FullPlate => Plate(_fullPlate, nameof(_fullPlate));
+    public EasyPlate LevelPlate => Plate(_LevelPlate, nameof(_LevelPlate));
+    public EasyPlate RegionUnlockedPlate => Plate(_regionUnlockedPlate, nameof(_regionUnlockedPlate));
+    public EasyPlate RegionLockedPlate => Plate(_regionLockedPlate, nameof(_regionLockedPlate));
+
+    protected override void OnEnabled()
+    {
+        _listening = true;
+        Subscribe();
+        RegionLockedPlate.Hide();
+    }
+
+    protected override void OnDisabled()
+    {
+        _listening = false;
+        Unsubscribe();
+    }
+
+    private void Subscribe()
+    {
+        if (_subscribed || _levelSetter is null) return;
+        _levelSetter.onLevelSet += _showLevelPlate;
+        _subscribed = true;
+    }
+
+    private void Unsubscribe()
+    {
+        if (!_subscribed || _levelSetter is null) return;
+        _levelSetter.onLevelSet -= _showLevelPlate;
+        _subscribed = false;
+    }
+
+    public void ShowLevelPlate(int level)
+    {
+        LevelPlate.SetText(string.Format(System.Globalization.CultureInfo.InvariantCulture, LevelText, level));
+        LevelPlate.Show();
+    }
+
+    public void ShowFullPlate() => FullPlate.Show();
+
+    public void ShowRegionLocked() => RegionLockedPlate.Show();
+
+    public void ShowRegionUnlocked() => RegionUnlockedPlate.Show();
+
+    private EasyPlate Plate(EasyPlate? plate, string field) =>
+        plate ?? throw new InvalidOperationException($"{Name} (PlateSetter).{field}: not set; call Configure first.");
+}
