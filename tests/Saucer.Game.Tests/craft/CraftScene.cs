@@ -2,10 +2,12 @@ using System.Numerics;
 using _Scripts.Runtime.Resource;
 using Saucer.Engine.Container;
 using Saucer.Engine.Core;
+using Saucer.Engine.Interface;
 using Saucer.Engine.Interface.Graphics;
 using Saucer.Engine.Mathematics;
 using Saucer.Engine.Rendering;
 using Saucer.Game.Construction;
+using Saucer.Game.Content;
 using Saucer.Game.Content.Prefabs;
 using Saucer.Game.Core;
 using Saucer.Game.Craft;
@@ -62,20 +64,30 @@ internal sealed class CraftScene
 
         using (World.BeginBuild())
         {
+            var hold = World.CreateObject("Craft hold");
+            var presenter = hold.AddComponent<ResourcePresenter>();
+            presenter.Configure(ResourcesUIPrefab.Build(World, Progression.Canvas.Transform, ProgressionScene.WalletStyle));
+            CargoResources = hold.AddComponent<CargoResources>();
+            CargoResources.Configure(presenter);
+            var bar = CargoBar();
+            Plates = PlateSetter();
             Parts = CraftPrefabs.Build(World, null, Settings, BeamSettings, Stats());
             Parts.Root.Transform.Position = Start;
-            Player = CraftPrefabs.AddPlayer(Parts, Cargo, Beam);
             var spawner = World.CreateObject("Experience").AddComponent<ExperienceUISpawner>();
+            var locks = new LockSpawnerUI(EntityPrefabs.LockUITemplate(EntitySettings.Load().LockMarker), CanvasSetter);
             World.Container().Install(b =>
             {
                 b.BindInstance(Parts.JoyStick);
                 b.BindInstance(Health);
                 b.BindInstance<IPlayerHealth>(new HealthDisplay(Health));
-                b.BindInstance<ICargoCapacity>(Cargo);
+                b.BindInstance<ICargoCapacity>(Parts.Cargo);
+                b.BindInstance(bar);
+                b.BindInstance(CargoResources);
+                b.BindInstance(locks);
                 b.BindInstance(shop);
                 b.BindInstance(level);
                 b.BindInstance(spawner);
-                b.BindInstance<IFullPlate>(Plate);
+                b.BindInstance(Plates);
                 b.BindInstance<ILevelFailedAnalytics>(Analytics);
                 b.BindInstance(CanvasSetter);
             });
@@ -87,15 +99,14 @@ internal sealed class CraftScene
     public ProgressionScene Progression { get; } = new();
     public World World => Progression.World;
     public CraftParts Parts { get; }
-    public UFOPlayer Player { get; }
+    public UFOPlayer Player => Parts.Player;
     public PlayerHealthUI Health { get; }
     public PlayerResources Wallet { get; }
     public MainBaseCanvas MainCanvas { get; }
     public CanvasSetter CanvasSetter { get; }
     public Camera Camera { get; }
-    public FakeCargo Cargo { get; } = new();
-    public FakeBeam Beam { get; } = new();
-    public FakePlate Plate { get; } = new();
+    public CargoResources CargoResources { get; }
+    public PlateSetter Plates { get; }
     public FakeAnalytics Analytics { get; } = new();
 
     public JoyStick JoyStick => Parts.JoyStick;
@@ -139,59 +150,46 @@ internal sealed class CraftScene
         public void SetHealth(int value) => _ui.SetHealth(value);
     }
 
-    public sealed class FakeCargo : ICraftCargo, ICargoCapacity
+    /// <summary>The hold's bar on the HUD.</summary>
+    private CargoUI CargoBar()
     {
-        public event Action? OnCargoFull;
-        public event Action? OnFreeResources;
-        public List<Resource> Load { get; } = new();
-        public int Capacity { get; private set; }
-
-        public void AddResources(IResourceHolder holder)
-        {
-            foreach (var r in holder.ResourceData.Resources) Load.Add(new Resource(r.ResourceType, r.ResourceValue));
-            if (Load.Count >= Capacity) OnCargoFull?.Invoke();
-        }
-
-        public void Put(ResourceType kind, int amount) => Load.Add(new Resource(kind, amount));
-        public IEnumerable<Resource> GetResources() => Load.ToArray();
-
-        public void ClearAll()
-        {
-            OnFreeResources?.Invoke();
-            Load.Clear();
-        }
-
-        public void SetCapacity(int capacity) => Capacity = capacity;
+        var go = World.CreateObject("Cargo bar", Progression.Canvas.Transform);
+        go.AddComponent<RectTransform>();
+        var fill = go.CreateChild("Fill").AddComponent<Image>();
+        var bar = go.AddComponent<CargoUI>();
+        bar.Configure(200f, fill, Color.Green, Color.Red, go.CreateChild("Cargo").AddComponent<Text>(), go.CreateChild("Full").AddComponent<Text>());
+        return bar;
     }
 
-    public sealed class FakeBeam : IBeamEntities
+    private PlateSetter PlateSetter()
     {
-        public event Action? OnFull;
-        public event Action? onAddElement;
-        public event Action? onAllEnd;
-        public List<IDamageable> List { get; } = new();
-        public IEnumerable<IDamageable> Damageables => List;
-        public bool IsHaveElements => List.Count > 0;
-
-        public void Add(IDamageable damageable)
+        var go = World.CreateObject("Plates", Progression.Canvas.Transform);
+        go.AddComponent<RectTransform>();
+        EasyPlate Plate(string name)
         {
-            List.Add(damageable);
-            onAddElement?.Invoke();
+            var child = go.CreateChild(name);
+            var rect = child.AddComponent<RectTransform>();
+            var plate = child.AddComponent<EasyPlate>();
+            plate.Configure(rect, 1f, 0.1f, Vector2.One, new Vector2(100f, 40f));
+            return plate;
         }
-
-        public void RemoveEntity(ICapturedEntity entity)
-        {
-            List.Remove((IDamageable)entity);
-            if (List.Count == 0) onAllEnd?.Invoke();
-        }
-
-        public void RaiseFull() => OnFull?.Invoke();
+        var setter = go.AddComponent<PlateSetter>();
+        setter.Configure(Plate("Full"), Plate("Level"), Plate("Unlocked"), Plate("Locked"));
+        return setter;
     }
 
-    public sealed class FakePlate : IFullPlate
+    /// <summary>Loads a thing of the given weight worth the given amount.</summary>
+    public void Load(ResourceType kind, int amount, int weight = 1)
     {
-        public int Shown { get; private set; }
-        public void ShowFullPlate() => Shown++;
+        var storage = Resource.NewStorage();
+        storage[(int)kind].ResourceValue = amount;
+        Parts.Cargo.AddResources(new Thing(new ResourceData { Resources = storage, ResourceWeight = weight }));
+    }
+
+    public sealed class Thing : IResourceHolder
+    {
+        public Thing(ResourceData data) => ResourceData = data;
+        public ResourceData ResourceData { get; }
     }
 
     public sealed class FakeAnalytics : ILevelFailedAnalytics

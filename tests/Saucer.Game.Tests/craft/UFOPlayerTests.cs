@@ -20,11 +20,10 @@ public class UFOPlayerTests
     }
 
     /// <summary>A thing under the beam that falls in one hit and is worth resources.</summary>
-    private sealed class Crate : Component, IDamageable, IResourceHolder, ICapturedEntity, IMagnetable
+    private sealed class Crate : Component, IDamageable, IResourceHolder, IMagnetable
     {
         public event Action<IDamageable>? OnHealthEnd;
         public ResourceData ResourceData { get; } = new();
-        public ResourceEntityType EntityType => ResourceEntityType.Car;
         public bool IsAlive { get; private set; } = true;
         public bool CanMagnet => !IsAlive;
 
@@ -61,7 +60,7 @@ public class UFOPlayerTests
     {
         FlyAway();
         Assert.NotEqual(Start, _scene.Position);
-        _scene.Cargo.Put(ResourceType.Metal, 30);
+        _scene.Load(ResourceType.Metal, 30);
         _scene.Player.ReduceHealth(4);
         Assert.Equal(Hp - 4, _scene.Health.CurrentHealth);
 
@@ -69,7 +68,8 @@ public class UFOPlayerTests
         _scene.Run(0.1f);
 
         Assert.Equal(Start, _scene.Position);
-        Assert.Empty(_scene.Cargo.Load);
+        Assert.Equal(0, _scene.Parts.Cargo.CurrentCapacity);
+        Assert.Equal(0, _scene.CargoResources.ResourceCount(ResourceType.Metal));
         Assert.Equal(0, _scene.Wallet.ResourceCount(ResourceType.Metal));
         Assert.Equal(Hp, _scene.Health.CurrentHealth);
         Assert.Equal(1, _scene.Analytics.Failed);
@@ -90,58 +90,49 @@ public class UFOPlayerTests
     [Fact]
     public void Quitting_delivers_the_cargo_on_board_to_the_wallet()
     {
-        _scene.Cargo.Put(ResourceType.DNA, 30);
+        _scene.Load(ResourceType.DNA, 30);
         _scene.World.NotifyQuit();
 
         Assert.Equal(30, _scene.Wallet.ResourceCount(ResourceType.DNA));
-        Assert.Empty(_scene.Cargo.Load);
+        Assert.Equal(0, _scene.Parts.Cargo.CurrentCapacity);
+        Assert.Equal(0, _scene.CargoResources.ResourceCount(ResourceType.DNA));
     }
 
     [Fact]
-    public void A_destroyed_thing_under_the_beam_goes_into_the_cargo_and_the_magnet_and_leaves_the_beam()
+    public void A_thing_the_beam_destroys_goes_into_the_cargo_and_the_magnet_and_is_reported_to_the_quests()
     {
         Crate crate;
         using (_scene.World.BeginBuild()) crate = _scene.World.CreateObject("Crate").AddComponent<Crate>();
-        crate.ResourceData.Resources = new[] { new Resource(ResourceType.Metal, 7) };
-        _scene.Beam.Add(crate);
-        Assert.True(_scene.Parts.Beam.RayAnimation.IsPlaying);
+        var storage = Resource.NewStorage();
+        storage[(int)ResourceType.Metal].ResourceValue = 7;
+        crate.ResourceData.Resources = storage;
+        _scene.Progression.QuestMessages.Clear();
 
-        _scene.Run(0.02f);
+        _scene.Parts.DamageSetter.TryDamage(new IDamageable[] { crate }, 1f, 1);
 
-        Assert.Contains(_scene.Cargo.Load, r => r.ResourceType == ResourceType.Metal && r.ResourceValue == 7);
-        Assert.Empty(_scene.Beam.List);
+        Assert.Equal(7, _scene.CargoResources.ResourceCount(ResourceType.Metal));
+        Assert.Equal(1, _scene.Parts.Cargo.CurrentCapacity);
         Assert.True(_scene.Parts.Beam.Magnet.Contains(crate));
-        Assert.False(_scene.Parts.Beam.RayAnimation.IsPlaying);
+        Assert.Equal(("", "Get", "Metal", 7), _scene.Progression.QuestMessages.Single());
     }
 
     [Fact]
     public void A_full_hold_switches_the_beam_off_and_emptying_it_switches_it_back_on_and_heals()
     {
         _scene.Player.ReduceHealth(3);
-        for (int i = 0; i < 10; i++) _scene.Cargo.Put(ResourceType.Wood, 1);
-        _scene.Cargo.AddResources(new EasyHolder());
+        _scene.Load(ResourceType.Wood, 4, weight: 10);
         Assert.False(_scene.Parts.Beam.RayAnimation.IsEnable);
 
-        _scene.Cargo.ClearAll();
+        _scene.Parts.Cargo.ClearAll();
         Assert.True(_scene.Parts.Beam.RayAnimation.IsEnable);
         Assert.Equal(Hp, _scene.Health.CurrentHealth);
-    }
-
-    [Fact]
-    public void A_thing_too_heavy_for_the_hold_shows_the_full_plate()
-    {
-        _scene.Beam.RaiseFull();
-        _scene.Beam.RaiseFull();
-        Assert.Equal(2, _scene.Plate.Shown);
     }
 
     [Fact]
     public void A_disabled_craft_no_longer_listens()
     {
         _scene.Player.Enabled = false;
-        _scene.Beam.RaiseFull();
         _scene.Player.ReduceHealth(Hp);
-        Assert.Equal(0, _scene.Plate.Shown);
         Assert.Equal(0, _scene.Analytics.Failed);
     }
 

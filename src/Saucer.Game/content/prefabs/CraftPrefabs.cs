@@ -7,15 +7,20 @@ using Saucer.Engine.Physics;
 using Saucer.Engine.Rendering;
 using Saucer.Game.Content.Models;
 using Saucer.Game.Craft;
+using Saucer.Game.Resources;
 using Saucer.Platform;
 
 namespace Saucer.Game.Content.Prefabs;
 
 /// <summary>The parts of one built craft that its services and the player component are wired to.</summary>
-public sealed record CraftParts(GameObject Root, Body Body, Transform Model, Beam Beam, DamageSetter DamageSetter,
-    PlayerStatsSetter Stats, JoyStick JoyStick, DollyCamera Camera, PlayerCameraChanger CameraChanger, CraftSettings Settings);
+public sealed record CraftParts(GameObject Root, UFOPlayer Player, Body Body, Transform Model, Beam Beam, DamageSetter DamageSetter,
+    PlayerStatsSetter Stats, PlayerCargo Cargo, ResourceEntityGetter Getter, JoyStick JoyStick, DollyCamera Camera,
+    PlayerCameraChanger CameraChanger, CraftSettings Settings);
 
-/// <summary>The player's craft: saucer model, kinematic body, beam and magnet, stats, the floating stick and the follow camera.</summary>
+/// <summary>
+/// The player's craft: saucer model, kinematic body, hold, beam with its sensor and magnet, stats, the floating stick
+/// and the follow camera. The services its parts ask for in <c>Construct</c> come from the scene's installers.
+/// </summary>
 public static class CraftPrefabs
 {
     private static readonly Color RingColor = new(1f, 1f, 1f, 0.35f);
@@ -49,27 +54,22 @@ public static class CraftPrefabs
             model.AddComponent(new ModelRenderer { Model = LowPolyModels.SaucerModel() });
             var beamRoot = root.CreateChild("Beam root");
             var beam = BeamPrefab.Build(world, beamRoot.Transform, beamSettings);
+            var cargo = root.AddComponent<PlayerCargo>();
+            var getter = beam.Cone.GameObject.AddComponent<ResourceEntityGetter>();
+            getter.Configure(new CargoSpace(cargo));
             var damageSetter = root.AddComponent<DamageSetter>();
             var statsSetter = root.AddComponent<PlayerStatsSetter>();
             statsSetter.Configure(stats, new BeamConeSizer(beam.ConeSetter), null);
 
-            var (camera, changer) = BuildCameraRig(world, root.Transform, settings.Camera);
-            return new CraftParts(root, body, model.Transform, beam, damageSetter, statsSetter, joyStick, camera, changer, settings);
-        }
-    }
+            var player = root.AddComponent<UFOPlayer>();
+            var rotator = new UFORotator(model.Transform, settings.Rotator.RotateStrength, settings.Rotator.RotateSpeed);
+            player.Configure(body, model.Transform, rotator, settings.Player, beam.Magnet, beam.RayAnimation, damageSetter, statsSetter,
+                cargo, getter);
 
-    /// <summary>
-    /// Adds the craft's central component to a built craft; the cargo and the beam's sensor come from the world's
-    /// cargo and entity code.
-    /// </summary>
-    public static UFOPlayer AddPlayer(CraftParts parts, ICraftCargo cargo, IBeamEntities beamEntities)
-    {
-        ArgumentNullException.ThrowIfNull(parts);
-        var player = parts.Root.AddComponent<UFOPlayer>();
-        var rotator = new UFORotator(parts.Model, parts.Settings.Rotator.RotateStrength, parts.Settings.Rotator.RotateSpeed);
-        player.Configure(parts.Body, parts.Model, rotator, parts.Settings.Player, parts.Beam.Magnet, parts.Beam.RayAnimation,
-            parts.DamageSetter, parts.Stats, cargo, beamEntities);
-        return player;
+            var (camera, changer) = BuildCameraRig(world, root.Transform, settings.Camera);
+            return new CraftParts(root, player, body, model.Transform, beam, damageSetter, statsSetter, cargo, getter, joyStick,
+                camera, changer, settings);
+        }
     }
 
     /// <summary>A screen canvas in pixels with a full-screen touch area, the ring and its knob.</summary>

@@ -4,6 +4,7 @@ using Saucer.Engine.Mathematics;
 using Saucer.Engine.Physics;
 using Saucer.Engine.Rendering;
 using Saucer.Engine.Tweens;
+using Saucer.Game.Construction;
 using Saucer.Game.Core;
 using Saucer.Game.Progression;
 using Saucer.Game.Resources;
@@ -27,17 +28,16 @@ public sealed class UFOPlayer : Component
     private UFORotator? _ufoRotator;
     private Transform? _model;
     private Magnet? _magnet;
-    private ICraftCargo? cargo;
-    private IBeamEntities? _resourceEntityGetter;
+    private PlayerCargo? cargo;
+    private ResourceEntityGetter? _resourceEntityGetter;
     private PlayerStatsSetter? _playerStatsSetter;
     private IFeedback? _damageShake;
     private DamageCanvasAnimation? _damageCanvasAnimation;
     private ParticleSystem? _spawnParticle;
     private ParticleSystem? _onDisableMagnetable;
-    private IQuestCounters? _questCounters;
     private Body? _rigidbody;
 
-    private IFullPlate? _plateSetter;
+    private PlateSetter? _plateSetter;
     private JoyStick? _variableJoystick;
     private PlayerHealthUI? _playerHealthUI;
     private PlayerLevelSetter? _playerLevelSetter;
@@ -77,7 +77,7 @@ public sealed class UFOPlayer : Component
     }
 
     public void Construct(JoyStick joyStick, PlayerHealthUI playerHealthUI, PlayerLevelSetter playerLevelSetter,
-        ExperienceUISpawner experienceUISpawner, IFullPlate plateSetter, PlayerResources playerResources,
+        ExperienceUISpawner experienceUISpawner, PlateSetter plateSetter, PlayerResources playerResources,
         ILevelFailedAnalytics analytics, CanvasSetter canvasSetter)
     {
         ArgumentNullException.ThrowIfNull(joyStick);
@@ -101,7 +101,7 @@ public sealed class UFOPlayer : Component
     /// <summary>The craft's own parts, as its prefab builds them.</summary>
     public void Configure(Body rigidbody, Transform model, UFORotator ufoRotator, PlayerData playerData, Magnet magnet,
         UFORayAnimation ufoRayAnimation, DamageSetter damageSetter, PlayerStatsSetter playerStatsSetter,
-        ICraftCargo cargo, IBeamEntities resourceEntityGetter)
+        PlayerCargo cargo, ResourceEntityGetter resourceEntityGetter)
     {
         ArgumentNullException.ThrowIfNull(rigidbody);
         ArgumentNullException.ThrowIfNull(model);
@@ -129,8 +129,7 @@ public sealed class UFOPlayer : Component
 
     /// <summary>The optional looks and reports: any may be null, and the craft plays without them.</summary>
     public void ConfigureFeedback(IDamageMultiplier? raySetter, IFeedback? levelUpSound, IFeedback? damageShake,
-        DamageCanvasAnimation? damageCanvasAnimation, ParticleSystem? spawnParticle, ParticleSystem? onDisableMagnetable,
-        IQuestCounters? questCounters)
+        DamageCanvasAnimation? damageCanvasAnimation, ParticleSystem? spawnParticle, ParticleSystem? onDisableMagnetable)
     {
         _raySetter = raySetter;
         _levelUpSound = levelUpSound;
@@ -138,12 +137,11 @@ public sealed class UFOPlayer : Component
         _damageCanvasAnimation = damageCanvasAnimation;
         _spawnParticle = spawnParticle;
         _onDisableMagnetable = onDisableMagnetable;
-        _questCounters = questCounters;
     }
 
     public Vector3 StartPosition => _startPosition;
 
-    public ICraftCargo Cargo => Require(cargo, "cargo");
+    public PlayerCargo Cargo => Require(cargo, "cargo");
 
     protected override void OnCreated()
     {
@@ -252,7 +250,7 @@ public sealed class UFOPlayer : Component
     {
         if (damageable is IResourceHolder holder)
         {
-            _questCounters?.SendResourcesToCounters(holder.ResourceData.Resources);
+            ToCountersSender.SendResourcesToCounters(holder.ResourceData.Resources);
             Require(cargo, "cargo").AddResources(holder);
         }
         if (damageable is IExperienceHolder experienceHolder)
@@ -261,10 +259,10 @@ public sealed class UFOPlayer : Component
             var point = damageable is IMagnetable magnetable ? magnetable.Transform : (damageable as Component)?.Transform;
             if (point is not null) Require(_experienceUISpawner, "_experienceUISpawner").Spawn(point, experienceHolder.Experience);
         }
-        if (damageable is ICapturedEntity entity)
+        if (damageable is ResourceEntity entity)
         {
             Require(_resourceEntityGetter, "_resourceEntityGetter").RemoveEntity(entity);
-            _questCounters?.SendResourceEntityToCounters(entity.EntityType, 1);
+            ToCountersSender.SendResourceEntityToCounters(entity.ResourceEntityType, 1);
         }
         var magnet = Require(_magnet, "_magnet");
         if (damageable is IMagnetablesHolder parts) magnet.TryAddParts(parts);
