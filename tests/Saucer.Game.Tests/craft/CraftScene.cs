@@ -5,6 +5,7 @@ using Saucer.Engine.Core;
 using Saucer.Engine.Interface;
 using Saucer.Engine.Interface.Graphics;
 using Saucer.Engine.Mathematics;
+using Saucer.Engine.Physics;
 using Saucer.Engine.Rendering;
 using Saucer.Game.Construction;
 using Saucer.Game.Content;
@@ -14,6 +15,7 @@ using Saucer.Game.Craft;
 using Saucer.Game.Progression;
 using Saucer.Game.Resources;
 using Saucer.Game.Tests.Progression;
+using Saucer.Game.UI;
 
 namespace Saucer.Game.Tests.Craft;
 
@@ -34,7 +36,7 @@ internal sealed class CraftScene
     public CraftScene(float cameraYaw = 0f, float cameraPitch = 35f)
     {
         Wallet = Progression.Wallet();
-        var level = Progression.LevelSetter(100, 200, 300);
+        var level = Level = Progression.LevelSetter(100, 200, 300);
         var shop = Progression.Shop(null, ProgressionScene.Table(UpgradeType.Speed, "Engine", new[] { 6f }, (ResourceType.Metal, 10)));
         World.FindFirst<UpgradeCanvas>()!.GameObject.SetActive(false);
 
@@ -74,6 +76,7 @@ internal sealed class CraftScene
             Parts = CraftPrefabs.Build(World, null, Settings, BeamSettings, Stats());
             Parts.Root.Transform.Position = Start;
             var spawner = World.CreateObject("Experience").AddComponent<ExperienceUISpawner>();
+            spawner.Configure(LevelBarPrefab.ExperienceLabelTemplate(ProgressionScene.Style));
             var locks = new LockSpawnerUI(EntityPrefabs.LockUITemplate(EntitySettings.Load().LockMarker), CanvasSetter);
             World.Container().Install(b =>
             {
@@ -90,6 +93,8 @@ internal sealed class CraftScene
                 b.BindInstance(Plates);
                 b.BindInstance<ILevelFailedAnalytics>(Analytics);
                 b.BindInstance(CanvasSetter);
+                b.BindInstance(new ResourceUnitUISpawner(World, ResourceUnitUIsPrefab.Template(ProgressionScene.WalletStyle)));
+                b.BindInstance(new ParticleSpawner(World));
             });
         }
         // Let the fly-up tween finish so the craft's model sits still at its flying height.
@@ -106,6 +111,7 @@ internal sealed class CraftScene
     public CanvasSetter CanvasSetter { get; }
     public Camera Camera { get; }
     public CargoResources CargoResources { get; }
+    public PlayerLevelSetter Level { get; }
     public PlateSetter Plates { get; }
     public FakeAnalytics Analytics { get; } = new();
 
@@ -176,6 +182,28 @@ internal sealed class CraftScene
         var setter = go.AddComponent<PlateSetter>();
         setter.Configure(Plate("Full"), Plate("Level"), Plate("Unlocked"), Plate("Locked"));
         return setter;
+    }
+
+    /// <summary>A tree standing on the ground under the craft's start, worth the given resources.</summary>
+    public SceneItem Tree(Vector3 offset, int weight, int experience, params (ResourceType kind, int amount)[] yield)
+    {
+        var resources = Resource.NewStorage();
+        foreach (var (kind, amount) in yield) resources[(int)kind].ResourceValue = amount;
+        var data = new ResourceEntityData
+        {
+            HealthData = new HealthData { Health = 1, RegenerationDelay = 0.5f, RegenerationDuration = 0.5f },
+            ResourceData = new ResourceData { Resources = resources, Experience = experience, ResourceWeight = weight },
+        };
+        using (World.BeginBuild())
+        {
+            var go = World.CreateObject("Tree");
+            go.Transform.Position = Start + offset;
+            go.AddComponent<BoxCollider>().Size = Vector3.One;
+            var item = go.AddComponent<SceneItem>();
+            item.ResourceEntityType = ResourceEntityType.Tree;
+            item.SetData(data);
+            return item;
+        }
     }
 
     /// <summary>Loads a thing of the given weight worth the given amount.</summary>

@@ -117,6 +117,37 @@ public class UFOPlayerTests
     }
 
     [Fact]
+    public void A_tree_under_the_beam_is_worn_down_loaded_counted_and_pulled_in()
+    {
+        _scene.Progression.QuestMessages.Clear();
+        var tree = _scene.Tree(Vector3.Zero, weight: 2, experience: 40, (ResourceType.Wood, 6));
+        _scene.Run(0.5f);
+        Assert.True(tree.IsAlive);
+        Assert.True(_scene.Parts.Beam.RayAnimation.IsPlaying);
+        // One hit point at one damage per second.
+        for (int i = 0; i < 40 && tree.IsAlive; i++) _scene.Run(Step);
+
+        Assert.False(tree.IsAlive);
+        Assert.Equal(6, _scene.CargoResources.ResourceCount(ResourceType.Wood));
+        Assert.Equal(2, _scene.Parts.Cargo.CurrentCapacity);
+        Assert.Equal(40, _scene.Level.CurrentExp);
+        Assert.False(_scene.Parts.Getter.IsHaveElements);
+        Assert.True(_scene.Parts.Beam.Magnet.Contains(tree));
+        Assert.False(_scene.Parts.Beam.RayAnimation.IsPlaying);
+        Assert.Contains(("", "Get", "Wood", 6), _scene.Progression.QuestMessages);
+        Assert.Contains(("", "Get", "Tree", 1), _scene.Progression.QuestMessages);
+    }
+
+    [Fact]
+    public void A_thing_too_heavy_for_the_hold_shows_the_full_plate()
+    {
+        _scene.Tree(Vector3.Zero, weight: 50, experience: 1, (ResourceType.Wood, 1));
+        _scene.Run(0.1f);
+        Assert.True(_scene.Plates.FullPlate.IsShown);
+        Assert.Equal(0, _scene.Parts.Cargo.CurrentCapacity);
+    }
+
+    [Fact]
     public void A_full_hold_switches_the_beam_off_and_emptying_it_switches_it_back_on_and_heals()
     {
         _scene.Player.ReduceHealth(3);
