@@ -3,6 +3,7 @@ using _Scripts.Runtime.Resource;
 using Saucer.Engine.Core;
 using Saucer.Game.Craft;
 using Saucer.Game.Resources;
+using Saucer.Game.UI;
 using static Saucer.Game.Tests.Craft.CraftScene;
 
 namespace Saucer.Game.Tests.Craft;
@@ -61,8 +62,11 @@ public class UFOPlayerTests
         FlyAway();
         Assert.NotEqual(Start, _scene.Position);
         _scene.Load(ResourceType.Metal, 30);
+        var haptics = new List<HapticPreset>();
+        _scene.World.Haptics().Played += haptics.Add;
         _scene.Player.ReduceHealth(4);
         Assert.Equal(Hp - 4, _scene.Health.CurrentHealth);
+        Assert.Equal(new[] { HapticPreset.Selection }, haptics);
 
         _scene.Player.ReduceHealth(Hp);
         _scene.Run(0.1f);

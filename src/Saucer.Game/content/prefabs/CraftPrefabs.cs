@@ -65,11 +65,25 @@ public static class CraftPrefabs
             var rotator = new UFORotator(model.Transform, settings.Rotator.RotateStrength, settings.Rotator.RotateSpeed);
             player.Configure(body, model.Transform, rotator, settings.Player, beam.Magnet, beam.RayAnimation, damageSetter, statsSetter,
                 cargo, getter);
+            player.ConfigureFeedback(null, null, null, null, Burst(root, "Spawn particle", Vector3.Zero),
+                Burst(root, "Swallow particle", new Vector3(0f, settings.Player.PlayerHeightFly, 0f)));
 
             var (camera, changer) = BuildCameraRig(world, root.Transform, settings.Camera);
             return new CraftParts(root, player, body, model.Transform, beam, damageSetter, statsSetter, cargo, getter, joyStick,
                 camera, changer, settings);
         }
+    }
+
+    /// <summary>A puff the craft plays on demand: when it respawns, and when its magnet swallows a thing.</summary>
+    private static ParticleSystem Burst(GameObject root, string name, Vector3 localPosition)
+    {
+        var go = root.CreateChild(name);
+        go.Transform.LocalPosition = localPosition;
+        var particles = go.AddComponent<ParticleSystem>();
+        particles.PlayOnEnable = false;
+        particles.RatePerSecond = 0f;
+        particles.SetBursts(new ParticleBurst(0f, 24));
+        return particles;
     }
 
     /// <summary>A screen canvas in pixels with a full-screen touch area, the ring and its knob.</summary>

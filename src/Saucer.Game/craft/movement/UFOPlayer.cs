@@ -8,6 +8,7 @@ using Saucer.Game.Construction;
 using Saucer.Game.Core;
 using Saucer.Game.Progression;
 using Saucer.Game.Resources;
+using Saucer.Game.UI;
 
 namespace Saucer.Game.Craft;
 
@@ -239,6 +240,7 @@ public sealed class UFOPlayer : Component
         Require(_playerHealthUI, "_playerHealthUI").ReduceHealth(damage);
         _damageShake?.Play();
         _damageCanvasAnimation?.DoDamageAnimation();
+        World.Haptics().PlayPreset(HapticPreset.Selection);
     }
 
     public void AddExp() => Require(_playerLevelSetter, "_playerLevelSetter").AddExperience(AddExpAmount);
