@@ -24,6 +24,7 @@ public static class GamePrefabs
         ProgressionPrefabs.Register(catalog, files);
         CargoPrefabs.Register(catalog, files);
         EntityPrefabs.Register(catalog, files);
+        CraftPrefabs.Register(catalog);
         return catalog;
     }
 }

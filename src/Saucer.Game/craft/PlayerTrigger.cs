@@ -29,6 +29,6 @@ public sealed class PlayerTrigger : Component
         IsInside = false;
     }
 
-    private static bool IsPlayer(Collider other) =>
-        other.GetComponent<PlayerCargo>() is not null || other.AttachedBody?.GetComponent<PlayerCargo>() is not null;
+    // Only the craft's own collider counts: its beam hangs under the same body and would otherwise enter first and twice.
+    private static bool IsPlayer(Collider other) => other.GetComponent<UFOPlayer>() is not null || other.GetComponent<PlayerCargo>() is not null;
 }

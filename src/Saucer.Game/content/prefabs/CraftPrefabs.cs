@@ -1,0 +1,147 @@
+using System.Numerics;
+using Saucer.Engine.Core;
+using Saucer.Engine.Interface;
+using Saucer.Engine.Interface.Graphics;
+using Saucer.Engine.Mathematics;
+using Saucer.Engine.Physics;
+using Saucer.Engine.Rendering;
+using Saucer.Game.Content.Models;
+using Saucer.Game.Craft;
+using Saucer.Game.Resources;
+using Saucer.Platform;
+
+namespace Saucer.Game.Content.Prefabs;
+
+/// <summary>The parts of one built craft that its services and the player component are wired to.</summary>
+public sealed record CraftParts(GameObject Root, UFOPlayer Player, Body Body, Transform Model, Beam Beam, DamageSetter DamageSetter,
+    PlayerStatsSetter Stats, PlayerCargo Cargo, ResourceEntityGetter Getter, JoyStick JoyStick, DollyCamera Camera,
+    PlayerCameraChanger CameraChanger, CraftSettings Settings);
+
+/// <summary>
+/// The player's craft: saucer model, kinematic body, hold, beam with its sensor and magnet, stats, the floating stick
+/// and the follow camera. The services its parts ask for in <c>Construct</c> come from the scene's installers.
+/// </summary>
+public static class CraftPrefabs
+{
+    private static readonly Color RingColor = new(1f, 1f, 1f, 0.35f);
+    private static readonly Color KnobColor = new(1f, 1f, 1f, 0.7f);
+
+    /// <summary>Draws below every other canvas, so the HUD's buttons take their presses first.</summary>
+    public const int JoystickSortOrder = -100;
+
+    public static void Register(PrefabCatalog catalog) =>
+        catalog.Register("Craft", (world, data, parent) => Build(world, parent, CraftSettings.Load(), BeamSettings.Load(), CraftStatsData.Load()).Root);
+
+    public static CraftParts Build(World world, Transform? parent, CraftSettings settings, BeamSettings beamSettings, CraftStatsData stats)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(settings);
+        ArgumentNullException.ThrowIfNull(beamSettings);
+        ArgumentNullException.ThrowIfNull(stats);
+        using (world.BeginBuild())
+        {
+            // The stick first: its physics step reads the keys before the craft reads the stick.
+            var joyStick = BuildJoystick(world, settings.Joystick);
+
+            var root = world.CreateObject("Craft", parent);
+            var body = root.AddComponent<Body>();
+            body.Kind = BodyKind.Kinematic;
+            var collider = root.AddComponent<SphereCollider>();
+            collider.Radius = settings.BodyRadius;
+            collider.IsTrigger = true;
+
+            var model = root.CreateChild("Model");
+            model.AddComponent(new ModelRenderer { Model = LowPolyModels.SaucerModel() });
+            var beamRoot = root.CreateChild("Beam root");
+            var beam = BeamPrefab.Build(world, beamRoot.Transform, beamSettings);
+            var cargo = root.AddComponent<PlayerCargo>();
+            var getter = beam.Cone.GameObject.AddComponent<ResourceEntityGetter>();
+            getter.Configure(new CargoSpace(cargo));
+            var damageSetter = root.AddComponent<DamageSetter>();
+            var statsSetter = root.AddComponent<PlayerStatsSetter>();
+            statsSetter.Configure(stats, new BeamConeSizer(beam.ConeSetter), null);
+
+            var player = root.AddComponent<UFOPlayer>();
+            var rotator = new UFORotator(model.Transform, settings.Rotator.RotateStrength, settings.Rotator.RotateSpeed);
+            player.Configure(body, model.Transform, rotator, settings.Player, beam.Magnet, beam.RayAnimation, damageSetter, statsSetter,
+                cargo, getter);
+            player.ConfigureFeedback(null, null, null, null, Burst(root, "Spawn particle", Vector3.Zero),
+                Burst(root, "Swallow particle", new Vector3(0f, settings.Player.PlayerHeightFly, 0f)));
+
+            var (camera, changer) = BuildCameraRig(world, root.Transform, settings.Camera);
+            return new CraftParts(root, player, body, model.Transform, beam, damageSetter, statsSetter, cargo, getter, joyStick,
+                camera, changer, settings);
+        }
+    }
+
+    /// <summary>A puff the craft plays on demand: when it respawns, and when its magnet swallows a thing.</summary>
+    private static ParticleSystem Burst(GameObject root, string name, Vector3 localPosition)
+    {
+        var go = root.CreateChild(name);
+        go.Transform.LocalPosition = localPosition;
+        var particles = go.AddComponent<ParticleSystem>();
+        particles.PlayOnEnable = false;
+        particles.RatePerSecond = 0f;
+        particles.SetBursts(new ParticleBurst(0f, 24));
+        return particles;
+    }
+
+    /// <summary>A screen canvas in pixels with a full-screen touch area, the ring and its knob.</summary>
+    public static JoyStick BuildJoystick(World world, JoystickLook look)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(look);
+        using (world.BeginBuild())
+        {
+            var root = world.CreateObject("Joystick canvas");
+            var canvas = root.AddComponent<Canvas>();
+            canvas.ScaleWithScreen = false;
+            canvas.SortOrder = JoystickSortOrder;
+
+            var area = root.CreateChild("Area");
+            area.AddComponent<RectTransform>().Stretch();
+            area.AddComponent<PointerArea>();
+
+            var outside = root.CreateChild("Outside circle");
+            var outsideRect = outside.AddComponent<RectTransform>();
+            outsideRect.Place(Vector2.Zero, new Vector2(look.BaseSize));
+            outsideRect.Pivot = new Vector2(0.5f);
+            var ring = outside.AddComponent<Image>();
+            ring.Shape = ImageShape.Ring;
+            ring.RingThickness = MathF.Max(2f, look.BaseSize * 0.06f);
+            ring.Color = RingColor;
+            ring.RaycastTarget = false;
+
+            var inside = outside.CreateChild("Inside circle");
+            var insideRect = inside.AddComponent<RectTransform>();
+            insideRect.Place(new Vector2(0.5f), new Vector2(look.KnobSize));
+            var knob = inside.AddComponent<Image>();
+            knob.Shape = ImageShape.Circle;
+            knob.Color = KnobColor;
+            knob.RaycastTarget = false;
+
+            var joyStick = root.AddComponent<JoyStick>();
+            joyStick.Configure(look.Settings, canvas, outsideRect, insideRect, look.VirtualOrigin);
+            return joyStick;
+        }
+    }
+
+    private static (DollyCamera camera, PlayerCameraChanger changer) BuildCameraRig(World world, Transform craft, CameraRigSettings settings)
+    {
+        var rig = world.CreateObject("Camera rig");
+        var path = rig.CreateChild("Camera path").AddComponent<DollyPath>();
+        path.SetPoints(settings.Path);
+
+        var cameraObject = rig.CreateChild("Main camera");
+        cameraObject.AddComponent<Camera>();
+        var dolly = cameraObject.AddComponent<DollyCamera>();
+        dolly.Follow = craft;
+        dolly.Path = path;
+        dolly.LookOffset = settings.LookOffset;
+        dolly.PathPosition = 1f;
+
+        var changer = rig.AddComponent<PlayerCameraChanger>();
+        changer.Configure(dolly, settings.CameraDeadZone, settings.ChangeSpeed, settings.ReturnSpeed);
+        return (dolly, changer);
+    }
+}
