@@ -21,10 +21,11 @@ public static class GamePrefabs
         CanvasPrefabs.Register(catalog, links);
         WalletPrefabs.Register(catalog, links, files);
         WorldPrefabs.Register(catalog);
-        ProgressionPrefabs.Register(catalog, files);
+        ProgressionPrefabs.Register(catalog, links, files);
         CargoPrefabs.Register(catalog, files);
         EntityPrefabs.Register(catalog, files);
-        CraftPrefabs.Register(catalog);
+        CraftPrefabs.Register(catalog, links);
+        HudPrefabs.Register(catalog, files);
         return catalog;
     }
 }

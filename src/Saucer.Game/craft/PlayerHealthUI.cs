@@ -6,7 +6,7 @@ using Saucer.Engine.Interface.Graphics;
 namespace Saucer.Game.Craft;
 
 /// <summary>The craft's whole-number health, its bar and its "HP (current/maximum)" label on the main overlay.</summary>
-public sealed class PlayerHealthUI : Component
+public sealed class PlayerHealthUI : Component, IPlayerHealth
 {
     private Text? _text;
     private Image? _fill;

@@ -46,11 +46,23 @@ public static class CorePrefabs
                 installer.ConfigureHud(
                     links.OptionalComponent<UIResourceFly>(data, "uiResourceFly"),
                     links.OptionalComponent<CargoUI>(data, "cargoUI"),
-                    links.OptionalComponent<PlateSetter>(data, "plateSetter"));
+                    links.OptionalComponent<PlateSetter>(data, "plateSetter"),
+                    links.OptionalComponent<Saucer.Game.Progression.UpgradeSetter>(data, "upgradeSetter"),
+                    links.OptionalComponent<Saucer.Game.Craft.PlayerHealthUI>(data, "playerHealthUI"),
+                    links.OptionalComponent<_Scripts.Runtime.Analytics.Analytics>(data, "analytics"));
             });
             return go;
         });
-        catalog.Register("SceneInstaller", (world, data, parent) => Add<SceneInstaller>(world, data, parent));
+        catalog.Register("SceneInstaller", (world, data, parent) =>
+        {
+            var go = world.CreateObject(data.Name, parent);
+            var installer = go.AddComponent<SceneInstaller>();
+            links.Later(() => installer.Configure(
+                links.OptionalComponent<PlayerCargo>(data, "playerCargo"),
+                links.OptionalComponent<Saucer.Game.Craft.JoyStick>(data, "joyStick")));
+            return go;
+        });
+        catalog.Register("Analytics", (world, data, parent) => Add<_Scripts.Runtime.Analytics.Analytics>(world, data, parent));
         catalog.Register("PlayerStatsInstaller", (world, data, parent) =>
         {
             var go = world.CreateObject(data.Name, parent);

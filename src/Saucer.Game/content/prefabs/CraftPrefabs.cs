@@ -29,8 +29,14 @@ public static class CraftPrefabs
     /// <summary>Draws below every other canvas, so the HUD's buttons take their presses first.</summary>
     public const int JoystickSortOrder = -100;
 
-    public static void Register(PrefabCatalog catalog) =>
-        catalog.Register("Craft", (world, data, parent) => Build(world, parent, CraftSettings.Load(), BeamSettings.Load(), CraftStatsData.Load()).Root);
+    /// <summary>"Craft": the stick's canvas becomes a named root of the level ("Joystick canvas") for references.</summary>
+    public static void Register(PrefabCatalog catalog, ContentLinks links) =>
+        catalog.Register("Craft", (world, data, parent) =>
+        {
+            var parts = Build(world, parent, CraftSettings.Load(), BeamSettings.Load(), CraftStatsData.Load());
+            links.AddRoot(parts.JoyStick.GameObject.Transform.Root.GameObject);
+            return parts.Root;
+        });
 
     public static CraftParts Build(World world, Transform? parent, CraftSettings settings, BeamSettings beamSettings, CraftStatsData stats)
     {

@@ -7,7 +7,7 @@ namespace Saucer.Game.Content.Prefabs;
 /// <summary>The player's level on screen: the bar at the top and the spawner of floating experience labels.</summary>
 public static class ProgressionPrefabs
 {
-    public static void Register(PrefabCatalog catalog, ContentFiles files)
+    public static void Register(PrefabCatalog catalog, ContentLinks links, ContentFiles files)
     {
         catalog.Register("PlayerLevelBar", (world, data, parent) =>
         {
@@ -20,9 +20,10 @@ public static class ProgressionPrefabs
         {
             if (parent is null) throw data.Error("", "the upgrade plates must be placed inside the upgrade window");
             var go = world.CreateObject(data.Name, parent);
-            UpgradeCanvasPrefab.BuildPlates(world, parent, null,
+            var shop = UpgradeCanvasPrefab.BuildPlates(world, parent, null,
                 UpgradeTables.Load(files.PathOf(UpgradeTables.File)), CraftStatsData.Load(files.PathOf(CraftStatsData.File)),
                 UpgradeCanvasStyle.Load(files.PathOf(UpgradeCanvasStyle.File)), WalletStyle.Load(files.PathOf(WalletStyle.File)), null);
+            links.AddRoot(shop.GameObject);
             return go;
         });
         catalog.Register("ExperienceUISpawner", (world, data, parent) =>

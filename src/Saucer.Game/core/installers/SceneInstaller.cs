@@ -1,10 +1,26 @@
 using Saucer.Engine.Container;
+using Saucer.Game.Craft;
+using Saucer.Game.Resources;
 
 namespace Saucer.Game.Core;
 
-/// <summary>Binds the services found in the loaded scenes rather than given to it; it sits beside the craft.</summary>
+/// <summary>Binds the services that sit beside the craft in its level: its cargo and its stick.</summary>
 public sealed class SceneInstaller : Installer
 {
-    // The craft's cargo is the one service found this way; until the craft exists there is nothing to find.
-    public override void InstallBindings(ContainerBindings bindings) { }
+    private PlayerCargo? _playerCargo;
+    private JoyStick? _joyStick;
+
+    public void Configure(PlayerCargo? playerCargo, JoyStick? joyStick)
+    {
+        _playerCargo = playerCargo;
+        _joyStick = joyStick;
+    }
+
+    public override void InstallBindings(ContainerBindings bindings)
+    {
+        // A level without a craft binds an empty cargo, as a scene search that finds none would.
+        bindings.BindInstance(_playerCargo);
+        if (_playerCargo is not null) bindings.BindInstance<ICargoCapacity>(_playerCargo);
+        if (_joyStick is not null) bindings.BindInstance(_joyStick);
+    }
 }
