@@ -29,6 +29,7 @@ public sealed class Autopilot : WorldSystem
     private const float PortalLeaveSeconds = 2.5f;
     private const float CreditSeconds = 2.5f;
     private const float CanvasSeconds = 0.7f;
+    private const float ShopPatienceSeconds = 5f;
     private const int MaxPurchasesPerVisit = 4;
     private const int SkipSlots = 8;
 
@@ -175,7 +176,8 @@ public sealed class Autopilot : WorldSystem
                 break;
             case AutopilotMode.OpenShop:
                 if (waited < CanvasSeconds) break;
-                SetMode(AutopilotMode.Buy, now);
+                bool opened = _upgradeCanvas is not null && _upgradeCanvas.GameObject.ActiveInHierarchy;
+                SetMode(opened ? AutopilotMode.Buy : AutopilotMode.Collect, now);
                 break;
             case AutopilotMode.Buy:
                 if (waited < CanvasSeconds) break;
@@ -188,7 +190,7 @@ public sealed class Autopilot : WorldSystem
                     break;
                 }
                 if (Clickable(CloseButton()) is { } close) Click(close);
-                else _upgradeCanvas?.InvokeExitButtonDown();
+                else if (waited < ShopPatienceSeconds) break;
                 SetMode(AutopilotMode.CloseShop, now);
                 break;
             case AutopilotMode.CloseShop:
