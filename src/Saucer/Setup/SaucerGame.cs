@@ -1,13 +1,15 @@
 using Saucer.Engine.Raylib;
 using Saucer.Engine.Scenes;
 using Saucer.Game.Content;
+using Saucer.Game.Autopilot;
 using Saucer.Game.Core;
+using Saucer.Reporting;
 
 namespace Saucer.Setup;
 
 /// <summary>
 /// The game: every level file becomes a loadable scene, and the boot scene (which holds the level loader) is
-/// loaded first. Ending the session is a focus loss followed by quit, so the game's components save.
+/// loaded first; with the autopilot asked for, the game plays itself. Ending the session is a focus loss followed by quit, so the game's components save.
 /// </summary>
 internal sealed class SaucerGame : IGameEntry
 {
@@ -24,6 +26,8 @@ internal sealed class SaucerGame : IGameEntry
         var content = GameContent.Load(_contentRoot ?? ContentPaths.Root);
         content.RegisterScenes(world);
         world.Scenes().LoadSceneAsync(content.BootScene);
+        var autopilot = context.Autopilot ? world.Autopilot() : null;
+        context.AddReportContributor(new GameReportContributor(world, autopilot));
     }
 
     public IReadOnlyList<IHostLayer> CreateLayers(SessionContext context) => HostLayers.Standard();

@@ -1,0 +1,43 @@
+using System.Text.Json.Nodes;
+using _Scripts.Runtime.Resource;
+using Saucer.Engine.Core;
+using Saucer.Game.Core;
+using Saucer.Game.Resources;
+
+namespace Saucer.Reporting;
+
+/// <summary>The player's standing at the end of the run: wallet, level and, when it flew, the autopilot's tally.</summary>
+internal sealed class GameReportContributor : IReportContributor
+{
+    private readonly World _world;
+    private readonly Game.Autopilot.Autopilot? _autopilot;
+
+    public GameReportContributor(World world, Game.Autopilot.Autopilot? autopilot)
+    {
+        _world = world;
+        _autopilot = autopilot;
+    }
+
+    public void Contribute(JsonObject game)
+    {
+        if (_autopilot is not null)
+        {
+            game["captures"] = _autopilot.Captures;
+            game["deliveries"] = _autopilot.Deliveries;
+            game["upgrades"] = _autopilot.Upgrades;
+        }
+        var wallet = new JsonObject();
+        var holder = _world.FindFirst<PlayerResources>();
+        if (holder is not null)
+        {
+            foreach (var kind in Enum.GetValues<ResourceType>())
+            {
+                int value = holder.ResourceValue(kind);
+                if (value != 0) wallet[kind.ToString()] = value;
+            }
+        }
+        game["wallet"] = wallet;
+        game["playerLevel"] = Statistics.PlayerLevelIndex;
+        game["experience"] = Statistics.PlayerCurrentExperience;
+    }
+}
