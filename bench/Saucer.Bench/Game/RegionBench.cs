@@ -18,12 +18,20 @@ public sealed class RegionBench : IBenchmark
 
     public void Run(BenchReport report)
     {
+        Measure(report, autopilot: false);
+        Measure(report, autopilot: true);
+    }
+
+    private static void Measure(BenchReport report, bool autopilot)
+    {
         var world = new World(new WorldOptions { Seed = 1, Logger = new Logger(writeToStandardError: false), ErrorPolicy = ErrorPolicy.Throw });
         GameContext.World = world;
         world.Store = KeyValueStore.InMemory();
         var content = GameContent.Load(ContentPaths.Root);
         content.RegisterScenes(world);
         world.Scenes().LoadSceneAsync(content.BootScene);
+        var pilot = autopilot ? Saucer.Game.Autopilot.AutopilotWorldExtensions.Autopilot(world) : null;
+        string label = autopilot ? "farmland, autopilot playing" : "farmland, idle craft";
 
         // Boot: the loader's waits count real time, so step until every level is in.
         var bootClock = Stopwatch.StartNew();
@@ -34,7 +42,7 @@ public sealed class RegionBench : IBenchmark
             world.Step(Frame);
             if (bootClock.Elapsed > TimeSpan.FromSeconds(60)) throw new InvalidOperationException("the region never finished loading");
         }
-        report.Figure("boot: frames until the region is up", world.Time.FrameCount, "frames");
+        if (!autopilot) report.Figure("boot: frames until the region is up", world.Time.FrameCount, "frames");
 
         for (int i = 0; i < 600; i++) world.Step(Frame);
         const int frames = 60 * 120;
@@ -44,7 +52,9 @@ public sealed class RegionBench : IBenchmark
         double wall = clock.Elapsed.TotalSeconds;
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         double simulated = frames * Frame;
-        report.Figure("farmland, idle craft: simulated s per wall s", simulated / wall, "x", "goal >= 100", simulated / wall >= 100);
-        report.Figure("farmland, idle craft: managed bytes per frame", bytes / (double)frames, "B", "goal <= 256", bytes / frames <= 256);
+        report.Figure($"{label}: simulated s per wall s", simulated / wall, "x", "goal >= 100", simulated / wall >= 100);
+        report.Figure($"{label}: managed bytes per frame", bytes / (double)frames, "B", "goal <= 256", bytes / frames <= 256);
+        if (pilot is not null)
+            report.Figure($"{label}: deliveries / upgrades in {simulated + 10:0} s", pilot.Deliveries, "deliveries", $"{pilot.Upgrades} upgrades");
     }
 }
