@@ -39,5 +39,12 @@ internal sealed class GameReportContributor : IReportContributor
         game["wallet"] = wallet;
         game["playerLevel"] = Statistics.PlayerLevelIndex;
         game["experience"] = Statistics.PlayerCurrentExperience;
+        // Where the craft ended, so a test can see that real input flew it.
+        var craft = _world.FindFirst<Saucer.Game.Craft.UFOPlayer>();
+        if (craft is not null)
+        {
+            var p = craft.Transform.Position;
+            game["craftPosition"] = new JsonArray(Math.Round(p.X, 2), Math.Round(p.Y, 2), Math.Round(p.Z, 2));
+        }
     }
 }
