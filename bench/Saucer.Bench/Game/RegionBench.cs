@@ -1,10 +1,5 @@
 using System.Diagnostics;
 using Saucer.Engine.Core;
-using Saucer.Engine.Diagnostics;
-using Saucer.Engine.Scenes;
-using Saucer.Engine.Storage;
-using Saucer.Game.Content;
-using Saucer.Game.Core;
 
 namespace Saucer.Bench.Game;
 
@@ -14,7 +9,7 @@ public sealed class RegionBench : IBenchmark
     public string Group => "game";
     public string Name => "region";
 
-    private const float Frame = 1f / 60f;
+    private const float Frame = FarmlandWorld.Frame;
 
     public void Run(BenchReport report)
     {
@@ -24,25 +19,10 @@ public sealed class RegionBench : IBenchmark
 
     private static void Measure(BenchReport report, bool autopilot)
     {
-        var world = new World(new WorldOptions { Seed = 1, Logger = new Logger(writeToStandardError: false), ErrorPolicy = ErrorPolicy.Throw });
-        GameContext.World = world;
-        world.Store = KeyValueStore.InMemory();
-        var content = GameContent.Load(ContentPaths.Root);
-        content.RegisterScenes(world);
-        world.Scenes().LoadSceneAsync(content.BootScene);
+        var world = FarmlandWorld.Boot(autopilot, out int bootFrames);
         var pilot = autopilot ? Saucer.Game.Autopilot.AutopilotWorldExtensions.Autopilot(world) : null;
         string label = autopilot ? "farmland, autopilot playing" : "farmland, idle craft";
-
-        // Boot: the loader's waits count real time, so step until every level is in.
-        var bootClock = Stopwatch.StartNew();
-        bool bootSeen = false;
-        while (!bootSeen || world.Scenes().IsLoaded(content.BootScene) || world.Time.TimeScale == 0f)
-        {
-            bootSeen |= world.Scenes().IsLoaded(content.BootScene);
-            world.Step(Frame);
-            if (bootClock.Elapsed > TimeSpan.FromSeconds(60)) throw new InvalidOperationException("the region never finished loading");
-        }
-        if (!autopilot) report.Figure("boot: frames until the region is up", world.Time.FrameCount, "frames");
+        if (!autopilot) report.Figure("boot: frames until the region is up", bootFrames, "frames");
 
         for (int i = 0; i < 600; i++) world.Step(Frame);
         const int frames = 60 * 120;
