@@ -44,18 +44,18 @@ public class BodyTests
         Assert.Equal(new[] { "wall hit-ball", "ball hit-wall" }, log);
     }
 
-    public static TheoryData<ShapeSpec> Intruders => new()
+    public static TheoryData<ShapeCase> Intruders => new()
     {
-        ShapeSpec.Sphere(1.2f, 0.3f, 0.2f, 0.5f),
-        ShapeSpec.Sphere(0.1f, 0f, 0f, 0.5f),
-        ShapeSpec.Capsule(1.3f, 0.5f, 0f, roll: 30),
-        ShapeSpec.Box(1.5f, 0.2f, 0.1f, yaw: 20, roll: 10, size: 1),
-        ShapeSpec.Cone(0.8f, 1.5f, 0.2f, radius: 0.5f, height: 1),
+        ShapeCase.Sphere(1.2f, 0.3f, 0.2f, 0.5f),
+        ShapeCase.Sphere(0.1f, 0f, 0f, 0.5f),
+        ShapeCase.Capsule(1.3f, 0.5f, 0f, roll: 30),
+        ShapeCase.Box(1.5f, 0.2f, 0.1f, yaw: 20, roll: 10, size: 1),
+        ShapeCase.Cone(0.8f, 1.5f, 0.2f, radius: 0.5f, height: 1),
     };
 
     [Theory]
     [MemberData(nameof(Intruders))]
-    public void A_dynamic_body_that_starts_inside_a_solid_box_is_out_after_one_step(ShapeSpec intruder)
+    public void A_dynamic_body_that_starts_inside_a_solid_box_is_out_after_one_step(ShapeCase intruder)
     {
         var world = new World();
         var block = Still<BoxCollider>(world, "block", Vector3.Zero).Sized(3, 3, 3);

@@ -1,13 +1,13 @@
 using System.Numerics;
 using Saucer.Engine.Core;
 using Saucer.Engine.Physics;
-using static Saucer.Engine.Tests.Physics.ShapeSpec;
+using static Saucer.Engine.Tests.Physics.ShapeCase;
 
 namespace Saucer.Engine.Tests.Physics;
 
 public class GeometryTests
 {
-    public static TheoryData<ShapeSpec, ShapeSpec, bool> Pairs => new()
+    public static TheoryData<ShapeCase, ShapeCase, bool> Pairs => new()
     {
         // sphere / sphere
         { Sphere(0, 0, 0, 1), Sphere(1.99f, 0, 0, 1), true },
@@ -61,7 +61,7 @@ public class GeometryTests
 
     [Theory]
     [MemberData(nameof(Pairs))]
-    public void Overlap_tests_agree_with_the_geometry_both_ways_round(ShapeSpec first, ShapeSpec second, bool overlapping)
+    public void Overlap_tests_agree_with_the_geometry_both_ways_round(ShapeCase first, ShapeCase second, bool overlapping)
     {
         var world = new World();
         var a = first.Make(world);

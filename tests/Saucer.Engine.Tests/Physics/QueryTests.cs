@@ -31,20 +31,20 @@ public class QueryTests
         Assert.Equal(new Collider[] { wall }, found);
     }
 
-    public static TheoryData<ShapeSpec, float, Vector3> Targets => new()
+    public static TheoryData<ShapeCase, float, Vector3> Targets => new()
     {
-        { ShapeSpec.Box(0, 0, 0), 9f, -Vector3.UnitX },
-        { ShapeSpec.Box(0, 0, 0, yaw: 45), 10f - MathF.Sqrt(2), Vector3.Normalize(new Vector3(-1, 0, 1)) },
-        { ShapeSpec.Sphere(0, 0, 0, 1), 9f, -Vector3.UnitX },
-        { ShapeSpec.Capsule(0, 0, 0, roll: 90), 8.5f, -Vector3.UnitX },
-        { ShapeSpec.Capsule(0, 0.3f, 0), 9.5f, -Vector3.UnitX },
-        { ShapeSpec.Capsule(0, 1.3f, 0), 10f - MathF.Sqrt(0.25f - 0.09f), Vector3.Normalize(new Vector3(-0.4f, -0.3f, 0)) },
-        { ShapeSpec.Cone(0, 2, 0), 9f, Vector3.Normalize(new Vector3(-2, 1, 0)) },
+        { ShapeCase.Box(0, 0, 0), 9f, -Vector3.UnitX },
+        { ShapeCase.Box(0, 0, 0, yaw: 45), 10f - MathF.Sqrt(2), Vector3.Normalize(new Vector3(-1, 0, 1)) },
+        { ShapeCase.Sphere(0, 0, 0, 1), 9f, -Vector3.UnitX },
+        { ShapeCase.Capsule(0, 0, 0, roll: 90), 8.5f, -Vector3.UnitX },
+        { ShapeCase.Capsule(0, 0.3f, 0), 9.5f, -Vector3.UnitX },
+        { ShapeCase.Capsule(0, 1.3f, 0), 10f - MathF.Sqrt(0.25f - 0.09f), Vector3.Normalize(new Vector3(-0.4f, -0.3f, 0)) },
+        { ShapeCase.Cone(0, 2, 0), 9f, Vector3.Normalize(new Vector3(-2, 1, 0)) },
     };
 
     [Theory]
     [MemberData(nameof(Targets))]
-    public void A_ray_reports_distance_point_and_surface_normal(ShapeSpec target, float distance, Vector3 normal)
+    public void A_ray_reports_distance_point_and_surface_normal(ShapeCase target, float distance, Vector3 normal)
     {
         var world = new World();
         var c = target.Make(world);
