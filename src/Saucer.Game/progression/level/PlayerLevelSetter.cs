@@ -7,7 +7,7 @@ namespace Saucer.Game.Progression;
 /// The player's level index and the experience gathered towards the next one: both persisted, drawn on the level
 /// bar, and every level set is announced and reported to the quests.
 /// </summary>
-public sealed class PlayerLevelSetter
+public sealed class PlayerLevelSetter : Saucer.Game.Craft.IPlayerLevel
 {
     public const string QuestMessage = "Get";
     public const string QuestParameter = "Level";
