@@ -71,7 +71,6 @@ public static class CorePrefabs
             links.Later(() => installer.Configure(links.OptionalComponent<Saucer.Game.Progression.PlayerLevelUI>(data, "playerLevelUI"), levels));
             return go;
         });
-        catalog.Register("MainCanvasOpener", (world, data, parent) => Add<MainCanvasOpener>(world, data, parent));
     }
 
     private static GameObject Add<T>(World world, LevelObject data, Transform? parent) where T : Component, new()
