@@ -24,7 +24,7 @@ public static class GamePrefabs
         ProgressionPrefabs.Register(catalog, links, files);
         CargoPrefabs.Register(catalog, files);
         EntityPrefabs.Register(catalog, files);
-        CraftPrefabs.Register(catalog, links);
+        CraftPrefabs.Register(catalog, links, files);
         HudPrefabs.Register(catalog, files);
         return catalog;
     }

@@ -30,10 +30,11 @@ public static class CraftPrefabs
     public const int JoystickSortOrder = -100;
 
     /// <summary>"Craft": the stick's canvas becomes a named root of the level ("Joystick canvas") for references.</summary>
-    public static void Register(PrefabCatalog catalog, ContentLinks links) =>
+    public static void Register(PrefabCatalog catalog, ContentLinks links, ContentFiles files) =>
         catalog.Register("Craft", (world, data, parent) =>
         {
-            var parts = Build(world, parent, CraftSettings.Load(), BeamSettings.Load(), CraftStatsData.Load());
+            var parts = Build(world, parent, CraftSettings.Load(files.PathOf(CraftSettings.File)),
+                BeamSettings.Load(files.PathOf(BeamSettings.File)), CraftStatsData.Load(files.PathOf(CraftStatsData.File)));
             links.AddRoot(parts.JoyStick.GameObject.Transform.Root.GameObject);
             return parts.Root;
         });
