@@ -26,6 +26,7 @@ public static class GamePrefabs
         EntityPrefabs.Register(catalog, files);
         CraftPrefabs.Register(catalog, links, files);
         HudPrefabs.Register(catalog, files);
+        ForceFieldPrefab.Register(catalog);
         return catalog;
     }
 }

@@ -61,8 +61,8 @@ public sealed class ForceField : Component
 
     public void UnlockField()
     {
-        var collider = GetComponent<Collider>();
-        if (collider is not null) collider.Enabled = false;
+        // A round field is made of many straight pieces; every one of them lets the craft through.
+        foreach (var collider in GameObject.GetComponentsInChildren<Collider>(includeInactive: true)) collider.Enabled = false;
         Require(_orbitalCamera, "_orbitalCamera").SetActive(true);
         Animation().PlayAnimation();
         Require(_plateSetter, "_plateSetter").ShowRegionUnlocked();

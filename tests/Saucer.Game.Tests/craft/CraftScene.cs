@@ -177,6 +177,8 @@ internal sealed class CraftScene
             var rect = child.AddComponent<RectTransform>();
             var plate = child.AddComponent<EasyPlate>();
             plate.Configure(rect, 1f, 0.1f, Vector2.One, new Vector2(100f, 40f));
+            plate.ConfigureText(child.CreateChild("Text").AddComponent<Text>());
+            child.SetActive(false);
             return plate;
         }
         var setter = go.AddComponent<PlateSetter>();

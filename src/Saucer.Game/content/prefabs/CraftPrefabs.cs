@@ -6,6 +6,7 @@ using Saucer.Engine.Mathematics;
 using Saucer.Engine.Physics;
 using Saucer.Engine.Rendering;
 using Saucer.Game.Content.Models;
+using Saucer.Game.Core;
 using Saucer.Game.Craft;
 using Saucer.Game.Resources;
 using Saucer.Platform;
@@ -51,11 +52,15 @@ public static class CraftPrefabs
             var joyStick = BuildJoystick(world, settings.Joystick);
 
             var root = world.CreateObject("Craft", parent);
+            root.Tag = ForceField.PlayerTag;
+            // Moved by position each step like a kinematic body, but dynamic so that solid force fields push it back.
             var body = root.AddComponent<Body>();
-            body.Kind = BodyKind.Kinematic;
+            body.Kind = BodyKind.Dynamic;
+            body.UseGravity = false;
             var collider = root.AddComponent<SphereCollider>();
             collider.Radius = settings.BodyRadius;
             collider.IsTrigger = true;
+            BuildHull(world, root, settings.BodyRadius);
 
             var model = root.CreateChild("Model");
             model.AddComponent(new ModelRenderer { Model = LowPolyModels.SaucerModel() });
@@ -79,6 +84,16 @@ public static class CraftPrefabs
             return new CraftParts(root, player, body, model.Transform, beam, damageSetter, statsSetter, cargo, getter, joyStick,
                 camera, changer, settings);
         }
+    }
+
+    /// <summary>The solid shell that only force fields meet; zones, the portal and the beam keep the trigger above.</summary>
+    private static void BuildHull(World world, GameObject root, float radius)
+    {
+        CollisionLayers.Apply(world.Physics());
+        var hull = root.CreateChild("Hull");
+        hull.Layer = CollisionLayers.CraftHull;
+        hull.Tag = ForceField.PlayerTag;
+        hull.AddComponent<SphereCollider>().Radius = radius;
     }
 
     /// <summary>A puff the craft plays on demand: when it respawns, and when its magnet swallows a thing.</summary>

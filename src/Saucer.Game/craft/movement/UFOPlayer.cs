@@ -114,8 +114,8 @@ public sealed class UFOPlayer : Component
         ArgumentNullException.ThrowIfNull(playerStatsSetter);
         ArgumentNullException.ThrowIfNull(cargo);
         ArgumentNullException.ThrowIfNull(resourceEntityGetter);
-        if (rigidbody.Kind != BodyKind.Kinematic)
-            throw new ArgumentException($"{Name} (UFOPlayer)._rigidbody: the craft moves by position and needs a kinematic body.", nameof(rigidbody));
+        if (rigidbody.Kind == BodyKind.Dynamic && rigidbody.UseGravity)
+            throw new ArgumentException($"{Name} (UFOPlayer)._rigidbody: the craft flies at its height and needs a body without gravity.", nameof(rigidbody));
         _rigidbody = rigidbody;
         _model = model;
         _ufoRotator = ufoRotator;
