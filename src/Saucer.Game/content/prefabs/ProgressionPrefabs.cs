@@ -4,7 +4,10 @@ using Saucer.Game.Progression;
 
 namespace Saucer.Game.Content.Prefabs;
 
-/// <summary>The player's level on screen: the bar at the top and the spawner of floating experience labels.</summary>
+/// <summary>
+/// The player's level on screen (the bar at the top, the floating experience labels), the craft's upgrade plates,
+/// and the repeater that tells quest counters of the levels already reached.
+/// </summary>
 public static class ProgressionPrefabs
 {
     public static void Register(PrefabCatalog catalog, ContentLinks links, ContentFiles files)
@@ -24,6 +27,12 @@ public static class ProgressionPrefabs
                 UpgradeTables.Load(files.PathOf(UpgradeTables.File)), CraftStatsData.Load(files.PathOf(CraftStatsData.File)),
                 UpgradeCanvasStyle.Load(files.PathOf(UpgradeCanvasStyle.File)), WalletStyle.Load(files.PathOf(WalletStyle.File)), null);
             links.AddRoot(shop.GameObject);
+            return go;
+        });
+        catalog.Register("PlayerLVLIndexQuestSender", (world, data, parent) =>
+        {
+            var go = world.CreateObject(data.Name, parent);
+            go.AddComponent<PlayerLVLIndexQuestSender>();
             return go;
         });
         catalog.Register("ExperienceUISpawner", (world, data, parent) =>
