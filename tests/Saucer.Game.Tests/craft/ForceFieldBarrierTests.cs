@@ -96,6 +96,24 @@ public class ForceFieldBarrierTests
     }
 
     [Fact]
+    public void The_world_edge_holds_the_craft_for_good_without_a_word()
+    {
+        var start = CraftScene.Start;
+        var doc = LevelDocument.Parse($$"""
+            { "scene": "Edge test", "objects": [ { "prefab": "WorldEdge", "name": "Edge",
+              "position": [{{start.X}}, 0, {{start.Z}}], "radius": {{Radius}}, "segments": 24, "thickness": 1 } ] }
+            """, "edge-test.json");
+        LevelScenes.BuildNow(_scene.World, doc, new ContentFiles(ContentPaths.Root));
+        _scene.World.Input.VirtualStick = new Vector2(-1f, 0f);
+        _scene.Run(3f);
+        Assert.InRange(Distance(), Radius - 1.5f - CraftScene.Settings.BodyRadius, Radius - 0.5f);
+        _scene.Level.AddExperience(100);
+        _scene.Run(1f);
+        Assert.InRange(Distance(), Radius - 1.5f - CraftScene.Settings.BodyRadius, Radius - 0.5f);
+        Assert.False(_scene.Plates.RegionLockedPlate.IsShown);
+    }
+
+    [Fact]
     public void A_field_without_an_unlock_level_names_the_file_the_object_and_the_field()
     {
         var doc = LevelDocument.Parse("""{ "scene": "Bad", "objects": [ { "prefab": "ForceField", "name": "Loose field" } ] }""", "bad-field.json");

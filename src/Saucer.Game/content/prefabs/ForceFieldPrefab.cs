@@ -27,8 +27,33 @@ public static class ForceFieldPrefab
     /// <summary>Below the follow camera's depth, so the shot takes over the screen while it lasts.</summary>
     public const int OrbitalCameraDepth = -10;
 
-    public static void Register(PrefabCatalog catalog) =>
+    public static void Register(PrefabCatalog catalog)
+    {
         catalog.Register("ForceField", (world, data, parent) => Build(world, data, parent).Root);
+        catalog.Register("WorldEdge", WorldEdge);
+    }
+
+    /// <summary>
+    /// "WorldEdge": an unseen wall that never opens, around the whole world ("radius", "height", "segments",
+    /// "thickness"), so an opened field never lets the craft fly off the ground into the fog.
+    /// </summary>
+    public static GameObject WorldEdge(World world, LevelObject data, Transform? parent)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(data);
+        float radius = data.GetFloat("radius", 110f, 1f, 100_000f);
+        float height = data.GetFloat("height", 20f, 0.5f, 1_000f);
+        int segments = data.GetInt("segments", 48, 3, 1024);
+        float thickness = data.GetFloat("thickness", 4f, 0.1f, 100f);
+        using (world.BeginBuild())
+        {
+            CollisionLayers.Apply(world.Physics());
+            var root = world.CreateObject(data.Name, parent);
+            root.AddComponent<Body>().Kind = BodyKind.Kinematic;
+            BuildWalls(root, radius, height, segments, thickness);
+            return root;
+        }
+    }
 
     public static ForceFieldParts Build(World world, LevelObject data, Transform? parent)
     {
