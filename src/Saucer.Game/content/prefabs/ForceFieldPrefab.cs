@@ -41,18 +41,8 @@ public static class ForceFieldPrefab
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(data);
-        float radius = data.GetFloat("radius", 110f, 1f, 100_000f);
-        float height = data.GetFloat("height", 20f, 0.5f, 1_000f);
-        int segments = data.GetInt("segments", 48, 3, 1024);
-        float thickness = data.GetFloat("thickness", 4f, 0.1f, 100f);
         using (world.BeginBuild())
-        {
-            CollisionLayers.Apply(world.Physics());
-            var root = world.CreateObject(data.Name, parent);
-            root.AddComponent<Body>().Kind = BodyKind.Kinematic;
-            BuildWalls(root, radius, height, segments, thickness);
-            return root;
-        }
+            return Ring(world, data, parent, new RingShape(110f, 20f, 48, 4f), out _, out _);
     }
 
     public static ForceFieldParts Build(World world, LevelObject data, Transform? parent)
@@ -61,18 +51,11 @@ public static class ForceFieldPrefab
         ArgumentNullException.ThrowIfNull(data);
         if (!data.Has("unlockLevelIndex")) throw data.Error("unlockLevelIndex", "is missing");
         int unlockLevelIndex = data.GetInt("unlockLevelIndex", 0, 0, 10_000);
-        float radius = data.GetFloat("radius", 50f, 1f, 10_000f);
-        float height = data.GetFloat("height", 16f, 0.5f, 1_000f);
-        int segments = data.GetInt("segments", 32, 3, 512);
-        float thickness = data.GetFloat("thickness", 2f, 0.1f, 100f);
 
         using (world.BeginBuild())
         {
-            CollisionLayers.Apply(world.Physics());
-            var root = world.CreateObject(data.Name, parent);
-            // A body of its own carries the wall pieces, so each piece's contact reaches the field on the root.
-            root.AddComponent<Body>().Kind = BodyKind.Kinematic;
-            var walls = BuildWalls(root, radius, height, segments, thickness);
+            var root = Ring(world, data, parent, new RingShape(50f, 16f, 32, 2f), out var shape, out var walls);
+            var (radius, height, segments) = (shape.Radius, shape.Height, shape.Segments);
 
             var wallObject = root.CreateChild("Wall");
             wallObject.Transform.LocalPosition = new Vector3(0f, height * 0.5f, 0f);
@@ -104,6 +87,22 @@ public static class ForceFieldPrefab
             field.Configure(animation, orbital, unlockLevelIndex, data.GetString("levelId", ""), data.GetString("levelName", ""));
             return new ForceFieldParts(root, field, animation, wall, orbital, walls);
         }
+    }
+
+    private readonly record struct RingShape(float Radius, float Height, int Segments, float Thickness);
+
+    /// <summary>The solid ring both walls are made of, read from "radius", "height", "segments" and "thickness".</summary>
+    private static GameObject Ring(World world, LevelObject data, Transform? parent, RingShape defaults, out RingShape shape,
+        out List<BoxCollider> walls)
+    {
+        shape = new RingShape(data.GetFloat("radius", defaults.Radius, 1f, 100_000f), data.GetFloat("height", defaults.Height, 0.5f, 1_000f),
+            data.GetInt("segments", defaults.Segments, 3, 1024), data.GetFloat("thickness", defaults.Thickness, 0.1f, 100f));
+        CollisionLayers.Apply(world.Physics());
+        var root = world.CreateObject(data.Name, parent);
+        // A body of its own carries the wall pieces, so each piece's contact reaches the component on the root.
+        root.AddComponent<Body>().Kind = BodyKind.Kinematic;
+        walls = BuildWalls(root, shape.Radius, shape.Height, shape.Segments, shape.Thickness);
+        return root;
     }
 
     /// <summary>Straight pieces around the circle, each a little longer than its chord so the corners leave no gap.</summary>
