@@ -48,6 +48,7 @@ internal sealed class HostInput
 
     public void Read(InputState input)
     {
+        ApplyRumble(input);
         input.BeginFrame();
         int height = RL.GetScreenHeight();
         input.ScreenSize = new Vector2(RL.GetScreenWidth(), height);
@@ -83,6 +84,12 @@ internal sealed class HostInput
         bool touching = RL.GetTouchPointCount() > 0;
         Vector2 topLeft = touching && !mouseHeld ? RL.GetTouchPosition(0) : RL.GetMousePosition();
         input.SetPointer(new Vector2(topLeft.X, screenHeight - topLeft.Y), mouseHeld || touching);
+    }
+
+    private static void ApplyRumble(InputState input)
+    {
+        if (input.TryTakeRumble(out float strength, out float seconds) && RL.IsGamepadAvailable(FirstGamepad))
+            RL.SetGamepadVibration(FirstGamepad, strength, strength, seconds);
     }
 
     private static Vector2 ReadGamepadStick()

@@ -25,6 +25,31 @@ public sealed class InputState
     /// </summary>
     public Vector2 VirtualStick { get; set; }
 
+    private float _rumbleStrength;
+    private float _rumbleSeconds;
+
+    /// <summary>
+    /// Asks the host to shake the player's controller, if there is one, with <paramref name="strength"/> in [0, 1]
+    /// for <paramref name="seconds"/>; of several asks in a frame the strongest wins.
+    /// </summary>
+    public void Rumble(float strength, float seconds)
+    {
+        if (!float.IsFinite(strength) || !float.IsFinite(seconds) || seconds <= 0f) return;
+        strength = Math.Clamp(strength, 0f, 1f);
+        if (strength < _rumbleStrength) return;
+        _rumbleStrength = strength;
+        _rumbleSeconds = seconds;
+    }
+
+    /// <summary>The rumble asked for since the last take, once.</summary>
+    public bool TryTakeRumble(out float strength, out float seconds)
+    {
+        strength = _rumbleStrength;
+        seconds = _rumbleSeconds;
+        _rumbleStrength = _rumbleSeconds = 0f;
+        return seconds > 0f && strength > 0f;
+    }
+
     public bool IsHeld(Key key) => _held.Contains(key);
     public bool WasPressed(Key key) => _pressed.Contains(key);
     public bool WasReleased(Key key) => _released.Contains(key);

@@ -7,6 +7,7 @@ using Saucer.Engine.Tweens;
 using Saucer.Game.Construction;
 using Saucer.Game.Core;
 using Saucer.Game.Craft;
+using Saucer.Game.UI;
 
 namespace Saucer.Game.Resources;
 
@@ -137,6 +138,7 @@ public sealed class Trash : Component
             FlyElements(cargo);
             cargo.ClearAll();
             _onGetPart?.Play();
+            World.Haptics().PlayPreset(HapticPreset.LightImpact);
             magnet?.DeactivateAllMagnetables();
             Sphere.Play();
             World.Tweens().LocalScale(Sphere.Transform, _startSphereScale, SphereDuration);
@@ -148,6 +150,7 @@ public sealed class Trash : Component
         Wallet.AddResources(cargo.GetResources());
         cargo.ClearAll();
         _onGetPart?.Play();
+        World.Haptics().PlayPreset(HapticPreset.LightImpact);
         if (magnet is null) return;
         magnet.DeactivateAllMagnetables();
         OnClearCargo?.Invoke();

@@ -3,6 +3,7 @@ using _Scripts.Runtime.Resource;
 using Saucer.Game.Core;
 using Saucer.Game.Craft;
 using Saucer.Game.Resources;
+using Saucer.Game.UI;
 using static Saucer.Game.Tests.Resources.Cargo.CargoScene;
 
 namespace Saucer.Game.Tests.Resources.Cargo;
@@ -20,6 +21,7 @@ public sealed class TrashTests : IDisposable
         _scene.Trash.OnClearCargo += () => _log.Add("clear cargo");
         _scene.Wallet.OnGetResource += (amount, total, kind) => _log.Add($"wallet {kind} +{amount} = {total}");
         _scene.Player.OnFreeResources += () => _log.Add($"free, load {_scene.Player.CurrentCapacity}");
+        _scene.World.Haptics().Played += preset => _log.Add($"pulse {preset}");
     }
 
     public void Dispose() => Trash.OnPlayerCargoClear -= _playerCargoClear;
@@ -41,7 +43,7 @@ public sealed class TrashTests : IDisposable
 
         _scene.Enter(_scene.Player);
 
-        Assert.Equal(new[] { "free, load 0", "player cargo clear", "clear cargo" }, _log);
+        Assert.Equal(new[] { "free, load 0", "pulse LightImpact", "player cargo clear", "clear cargo" }, _log);
         Assert.Equal(0, _scene.Player.CargoResources.ResourceCount(ResourceType.DNA));
         Assert.Empty(_scene.Player.Holders);
         Assert.Equal(0, Wallet.ResourceCount(ResourceType.DNA));
@@ -55,7 +57,7 @@ public sealed class TrashTests : IDisposable
         Assert.Equal(0, Wallet.ResourceCount(ResourceType.DNA));
         _scene.Wait(0.2f);
 
-        Assert.Equal(new[] { "free, load 0", "player cargo clear", "clear cargo", "wallet DNA +13 = 13", "wallet Wood +2 = 2" }, _log);
+        Assert.Equal(new[] { "free, load 0", "pulse LightImpact", "player cargo clear", "clear cargo", "wallet DNA +13 = 13", "wallet Wood +2 = 2" }, _log);
         Assert.Equal(0, _scene.ShownIcons(ResourceType.DNA));
         Assert.Equal(0, _scene.ShownIcons(ResourceType.Wood));
         Assert.All(_scene.Fly.Holders[0].Resources, icon => Assert.Equal(Vector2.Zero, icon.AnchoredPosition));
@@ -101,7 +103,7 @@ public sealed class TrashTests : IDisposable
         _scene.Enter(_scene.Player);
         _scene.Load(_scene.Player, (ResourceType.DNA, 2));
         _scene.Step(5);
-        Assert.Equal(3, _log.Count);
+        Assert.Equal(4, _log.Count);
         Assert.Equal(1, _scene.Player.CurrentCapacity);
 
         _scene.Leave(_scene.Player);
@@ -110,7 +112,7 @@ public sealed class TrashTests : IDisposable
         _scene.Enter(_scene.Player);
 
         Assert.Equal(0, _scene.Player.CurrentCapacity);
-        Assert.Equal(6, _log.Count(entry => !entry.StartsWith("wallet")));
+        Assert.Equal(8, _log.Count(entry => !entry.StartsWith("wallet")));
     }
 
     [Fact]
@@ -136,7 +138,7 @@ public sealed class TrashTests : IDisposable
 
         _scene.Trash.TryAddCargo(bot);
 
-        var expected = new List<string> { "wallet DNA +3 = 3", "wallet Wood +8 = 8" };
+        var expected = new List<string> { "wallet DNA +3 = 3", "wallet Wood +8 = 8", "pulse LightImpact" };
         if (withMagnet) expected.Add("clear cargo");
         Assert.Equal(expected, _log);
         Assert.Equal(0, bot.CurrentCapacity);
