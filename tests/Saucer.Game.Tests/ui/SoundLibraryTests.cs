@@ -1,4 +1,5 @@
 using Saucer.Game.Content;
+using Saucer.Game.Craft;
 using Saucer.Game.UI;
 
 namespace Saucer.Game.Tests.UI;
@@ -57,5 +58,14 @@ public class SoundLibraryTests
         var error = Assert.Throws<ContentException>(() => SoundLibrary.Parse(json, "sounds.json"));
         Assert.StartsWith("sounds.json:", error.Message);
         Assert.Contains($"\"{field}\"", error.Message);
+    }
+
+    [Fact]
+    public void A_feedback_naming_a_sound_the_library_lacks_is_refused_naming_its_file_and_field()
+    {
+        var json = File.ReadAllText(ContentPaths.Resolve(CraftFeedbackSettings.File));
+        var error = Assert.Throws<ContentException>(() => CraftFeedbackSettings.Parse(json, "feedback.json", SoundLibrary.Parse(Recipe, "sounds.json")));
+        Assert.StartsWith("feedback.json:", error.Message);
+        Assert.Contains("\"levelUp.sound\"", error.Message);
     }
 }
