@@ -1,10 +1,9 @@
-using Saucer.Engine.Mathematics;
 using Saucer.Game.Content;
 
 namespace Saucer.Game.Craft;
 
-/// <summary>The craft's starting health, its bar and its hit flash, read from content/craft/health.json.</summary>
-public sealed record HealthSettings(int PlayerHealth, float FillWidth, float FlashDuration, Color FlashColor)
+/// <summary>The craft's starting health and its bar, read from content/craft/health.json.</summary>
+public sealed record HealthSettings(int PlayerHealth, float FillWidth)
 {
     public const string File = "craft/health.json";
 
@@ -20,13 +19,7 @@ public sealed record HealthSettings(int PlayerHealth, float FillWidth, float Fla
 
     public static HealthSettings Parse(string json, string fileName)
     {
-        var root = StyleReader.Parse(json, fileName);
-        var player = root.Section("player");
-        var flash = root.Section("damageFlash");
-        return new HealthSettings(
-            player.Int("health", 1),
-            player.Float("fillWidth", 1f),
-            flash.Float("duration", 0.001f),
-            flash.Color("endColor"));
+        var player = StyleReader.Parse(json, fileName).Section("player");
+        return new HealthSettings(player.Int("health", 1), player.Float("fillWidth", 1f));
     }
 }

@@ -21,7 +21,7 @@ namespace Saucer.Game.Tests.Craft;
 
 /// <summary>
 /// The shipped craft prefab in a small world: wallet, level, health display, overlay canvas, a cargo hold and a
-/// beam sensor kept in memory, and a camera of the test's choosing in front of the rig's own.
+/// beam sensor kept in memory, the shipped feedbacks, and a camera of the test's choosing in front of the rig's own.
 /// </summary>
 internal sealed class CraftScene
 {
@@ -32,6 +32,7 @@ internal sealed class CraftScene
 
     private static CraftSettings? _settings;
     private static BeamSettings? _beamSettings;
+    private static CraftFeedbackSettings? _feedback;
 
     public CraftScene(float cameraYaw = 0f, float cameraPitch = 35f)
     {
@@ -73,7 +74,7 @@ internal sealed class CraftScene
             CargoResources.Configure(presenter);
             var bar = CargoBar();
             Plates = PlateSetter();
-            Parts = CraftPrefabs.Build(World, null, Settings, BeamSettings, Stats());
+            Parts = CraftPrefabs.Build(World, null, Settings, BeamSettings, Stats(), Feedback);
             Parts.Root.Transform.Position = Start;
             var spawner = World.CreateObject("Experience").AddComponent<ExperienceUISpawner>();
             spawner.Configure(LevelBarPrefab.ExperienceLabelTemplate(ProgressionScene.Style));
@@ -120,6 +121,7 @@ internal sealed class CraftScene
 
     public static CraftSettings Settings => _settings ??= CraftSettings.Load();
     public static BeamSettings BeamSettings => _beamSettings ??= BeamSettings.Load();
+    public static CraftFeedbackSettings Feedback => _feedback ??= CraftFeedbackSettings.Load();
 
     /// <summary>Speed, capacity, capture radius, damage, hit points, damage count.</summary>
     public static CraftStatsData Stats() => new(new[] { Speed, 10f, 3f, 1f, Hp, 1f }, 1f, 1f);

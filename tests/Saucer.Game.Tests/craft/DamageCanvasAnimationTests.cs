@@ -11,7 +11,7 @@ public class DamageCanvasAnimationTests
 {
     private const float Frame = 1f / 60f;
     private readonly World _world = new(new WorldOptions { ErrorPolicy = ErrorPolicy.Throw });
-    private readonly HealthSettings _settings = HealthSettings.Load();
+    private readonly DamageFlashLook _settings = CraftFeedbackSettings.Load().DamageFlash;
 
     private (DamageCanvasAnimation flash, Ring ring) Make()
     {
@@ -22,7 +22,7 @@ public class DamageCanvasAnimationTests
             var ring = go.AddComponent<Ring>();
             ring.Color = Color.Clear;
             var flash = go.AddComponent<DamageCanvasAnimation>();
-            flash.Configure(ring, _settings.FlashDuration, _settings.FlashColor);
+            flash.Configure(ring, _settings.Duration, _settings.EndColor);
             return (flash, ring);
         }
     }
@@ -36,7 +36,7 @@ public class DamageCanvasAnimationTests
         for (int i = 0; i < frames; i++)
         {
             _world.Step(Frame);
-            peaked |= ring.Color == _settings.FlashColor;
+            peaked |= ring.Color == _settings.EndColor;
         }
         return peaked;
     }
@@ -46,7 +46,7 @@ public class DamageCanvasAnimationTests
     {
         var (flash, ring) = Make();
         flash.DoDamageAnimation();
-        Assert.True(Peaks(ring, 2 * Frames(_settings.FlashDuration)));
+        Assert.True(Peaks(ring, 2 * Frames(_settings.Duration)));
         Assert.Equal(Color.Clear, ring.Color);
     }
 
@@ -55,16 +55,16 @@ public class DamageCanvasAnimationTests
     {
         var (flash, ring) = Make();
         flash.DoDamageAnimation();
-        _world.Run(Frames(_settings.FlashDuration) + 2, Frame);
-        Assert.True(ring.Color.A < _settings.FlashColor.A);
+        _world.Run(Frames(_settings.Duration) + 2, Frame);
+        Assert.True(ring.Color.A < _settings.EndColor.A);
         flash.DoDamageAnimation();
-        Assert.True(Peaks(ring, 2 * Frames(_settings.FlashDuration)));
+        Assert.True(Peaks(ring, 2 * Frames(_settings.Duration)));
         Assert.Equal(Color.Clear, ring.Color);
     }
 
     [Theory]
     [InlineData("\"health\": 10", "\"health\": 0", "player.health")]
-    [InlineData("\"duration\": 0.15", "\"duration\": 0", "damageFlash.duration")]
+    [InlineData("\"fillWidth\": 240", "\"fillWidth\": \"wide\"", "player.fillWidth")]
     public void Bad_health_values_are_refused_naming_the_field(string good, string bad, string field)
     {
         var json = File.ReadAllText(ContentPaths.Resolve(HealthSettings.File));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using _Scripts.Runtime.Resource;
+using Saucer.Engine.Audio;
 using Saucer.Engine.Core;
 using Saucer.Engine.Interface;
 using Saucer.Engine.Interface.Graphics;
@@ -12,6 +13,7 @@ using Saucer.Game.Construction;
 using Saucer.Game.Content.Models;
 using Saucer.Game.Craft;
 using Saucer.Game.Resources;
+using Saucer.Game.UI;
 
 namespace Saucer.Game.Content.Prefabs;
 
@@ -30,7 +32,8 @@ public static class CargoPrefabs
         ArgumentNullException.ThrowIfNull(files);
         Style? style = null;
         Style Look() => style ??= Style.Load(files.PathOf(File));
-        catalog.Register("Portal", (world, data, parent) => Portal(world, data, parent, Look()).GameObject);
+        AudioClip LoadSound() => SoundLibrary.Of(files).Get(Look().LoadSound, File, "portal.loadSound");
+        catalog.Register("Portal", (world, data, parent) => Portal(world, data, parent, Look(), LoadSound()).GameObject);
         catalog.Register("CargoBar", (world, data, parent) => Bar(world, data, Inside(data, parent), Look()).GameObject);
         catalog.Register("ResourceFly", (world, data, parent) => Fly(world, data, Inside(data, parent), Look()).GameObject);
         catalog.Register("Plates", (world, data, parent) => Plates(world, data, Inside(data, parent), Look()).GameObject);
@@ -38,7 +41,8 @@ public static class CargoPrefabs
 
     private static Transform Inside(LevelObject data, Transform? parent) => parent ?? throw data.Error("", "must be placed inside a canvas");
 
-    public static Trash Portal(World world, LevelObject data, Transform? parent, Style style)
+    /// <summary>The portal; <paramref name="loadSound"/> plays at each delivery (none: a silent portal).</summary>
+    public static Trash Portal(World world, LevelObject data, Transform? parent, Style style, AudioClip? loadSound = null)
     {
         var go = world.CreateObject(data.Name, parent);
         go.AddComponent(new ModelRenderer { Model = LowPolyModels.PortalModel() });
@@ -66,8 +70,9 @@ public static class CargoPrefabs
         burst.StartColor = style.SphereColor;
         burst.SetBursts(new ParticleBurst(0f, style.BurstCount));
 
+        var sound = loadSound is null ? null : FeedbackPrefabs.Source(go.CreateChild("Load sound"), loadSound);
         var trash = go.AddComponent<Trash>();
-        trash.Configure(data.GetInt("portalIndex", 0, 0), trigger, null, sphere, burst);
+        trash.Configure(data.GetInt("portalIndex", 0, 0), trigger, sound, sphere, burst);
         return trash;
     }
 
@@ -197,6 +202,7 @@ public static class CargoPrefabs
         public float SphereScale { get; private init; }
         public Color SphereColor { get; private init; }
         public int BurstCount { get; private init; }
+        public string LoadSound { get; private init; } = "";
         public float ActiveTime { get; private init; }
         public float AnimationDuration { get; private init; }
         public Vector2 StartSize { get; private init; }
@@ -248,6 +254,7 @@ public static class CargoPrefabs
                 SphereScale = portal.Float("sphereScale", 0f),
                 SphereColor = portal.Color("sphereColor"),
                 BurstCount = portal.Int("burstCount", 0),
+                LoadSound = portal.String("loadSound"),
                 ActiveTime = plates.Float("activeTime", 0.01f),
                 AnimationDuration = plates.Float("animationDuration", 0f),
                 StartSize = plates.Vector2("startSize", 0f),

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json;
 using Saucer.Engine.Audio;
 using Saucer.Engine.Core;
 using Saucer.Engine.Interface;
@@ -28,7 +29,14 @@ public static class CorePrefabs
         });
         catalog.Register("FillBarUI", (world, data, parent) => FillBar(world, data, parent, links).GameObject);
         catalog.Register("LevelLoader", (world, data, parent) => LevelLoader(world, data, parent, links, files));
-        catalog.Register("InterfaceSingleton", (world, data, parent) => InterfaceSingleton(world, data, parent));
+        catalog.Register("InterfaceSingleton", (world, data, parent) => InterfaceSingleton(world, data, parent, files));
+        catalog.Register("ButtonsSoundPlayer", (world, data, parent) =>
+        {
+            var go = world.CreateObject(data.Name, parent);
+            var source = FeedbackPrefabs.Source(go, Sound(data, "sound", data.RequireString("sound"), SoundLibrary.Of(files)));
+            go.AddComponent<ButtonsSoundPlayer>().Configure(source);
+            return go;
+        });
         catalog.Register("ServicesInstaller", (world, data, parent) =>
         {
             var go = world.CreateObject(data.Name, parent);
@@ -98,9 +106,10 @@ public static class CorePrefabs
 
     /// <summary>
     /// The persistent object through which interface animations block input and play sounds: the input blocker
-    /// (its first child, a full-screen catcher above every canvas, "blockerSortOrder") and the sound player.
+    /// (its first child, a full-screen catcher above every canvas, "blockerSortOrder") and the sound player with its
+    /// "defaultSound" and its "sfx" list (sound names of the sound file, played by index).
     /// </summary>
-    private static GameObject InterfaceSingleton(World world, LevelObject data, Transform? parent)
+    private static GameObject InterfaceSingleton(World world, LevelObject data, Transform? parent, ContentFiles files)
     {
         var go = world.CreateObject(data.Name, parent);
         var singleton = go.AddComponent<AnimationUISingleton.Singleton>();
@@ -119,12 +128,33 @@ public static class CorePrefabs
         var source = go.AddComponent<AudioSource>();
         source.PlayOnEnable = false;
         var audio = go.AddComponent<AudioManager>();
-        audio.Configure(source, null, Array.Empty<Sound>());
+        audio.Configure(source, DefaultSound(data, files), SoundList(data, files));
 
         singleton.Game = game;
         singleton.Audio = audio;
         return go;
     }
+
+    private static AudioClip? DefaultSound(LevelObject data, ContentFiles files) =>
+        data.OptionalString("defaultSound") is { } name ? Sound(data, "defaultSound", name, SoundLibrary.Of(files)) : null;
+
+    private static Sound[] SoundList(LevelObject data, ContentFiles files)
+    {
+        if (data.GetRaw("sfx") is not { } list) return Array.Empty<Sound>();
+        if (list.ValueKind != JsonValueKind.Array) throw data.Error("sfx", "must be a list of sound names");
+        var sounds = new Sound[list.GetArrayLength()];
+        int i = 0;
+        foreach (var item in list.EnumerateArray())
+        {
+            string field = $"sfx[{i}]";
+            if (item.ValueKind != JsonValueKind.String) throw data.Error(field, "must be a sound name");
+            sounds[i++] = new Sound { Clip = Sound(data, field, item.GetString()!, SoundLibrary.Of(files)) };
+        }
+        return sounds;
+    }
+
+    private static AudioClip Sound(LevelObject data, string field, string name, SoundLibrary sounds) =>
+        sounds.TryGet(name, out var clip) ? clip : throw data.Error(field, $"names \"{name}\", which is no sound of {SoundLibrary.File}");
 
     private static GameObject Camera(World world, LevelObject data, Transform? parent)
     {

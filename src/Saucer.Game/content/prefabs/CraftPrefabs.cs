@@ -9,6 +9,7 @@ using Saucer.Game.Content.Models;
 using Saucer.Game.Core;
 using Saucer.Game.Craft;
 using Saucer.Game.Resources;
+using Saucer.Game.UI;
 using Saucer.Platform;
 
 namespace Saucer.Game.Content.Prefabs;
@@ -35,12 +36,15 @@ public static class CraftPrefabs
         catalog.Register("Craft", (world, data, parent) =>
         {
             var parts = Build(world, parent, CraftSettings.Load(files.PathOf(CraftSettings.File)),
-                BeamSettings.Load(files.PathOf(BeamSettings.File)), CraftStatsData.Load(files.PathOf(CraftStatsData.File)));
+                BeamSettings.Load(files.PathOf(BeamSettings.File)), CraftStatsData.Load(files.PathOf(CraftStatsData.File)),
+                CraftFeedbackSettings.Load(files.PathOf(CraftFeedbackSettings.File), SoundLibrary.Of(files)));
             links.AddRoot(parts.JoyStick.GameObject.Transform.Root.GameObject);
             return parts.Root;
         });
 
-    public static CraftParts Build(World world, Transform? parent, CraftSettings settings, BeamSettings beamSettings, CraftStatsData stats)
+    /// <summary>Without <paramref name="feedback"/> the craft plays no sound, shake or flash.</summary>
+    public static CraftParts Build(World world, Transform? parent, CraftSettings settings, BeamSettings beamSettings, CraftStatsData stats,
+        CraftFeedbackSettings? feedback = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(settings);
@@ -77,10 +81,12 @@ public static class CraftPrefabs
             var rotator = new UFORotator(model.Transform, settings.Rotator.RotateStrength, settings.Rotator.RotateSpeed);
             player.Configure(body, model.Transform, rotator, settings.Player, beam.Magnet, beam.RayAnimation, damageSetter, statsSetter,
                 cargo, getter);
-            player.ConfigureFeedback(null, null, null, null, Burst(root, "Spawn particle", Vector3.Zero),
-                Burst(root, "Swallow particle", new Vector3(0f, settings.Player.PlayerHeightFly, 0f)));
+            var spawnParticle = Burst(root, "Spawn particle", Vector3.Zero);
+            var swallowParticle = Burst(root, "Swallow particle", new Vector3(0f, settings.Player.PlayerHeightFly, 0f));
 
             var (camera, changer) = BuildCameraRig(world, root.Transform, settings.Camera);
+            var effects = feedback is null ? null : FeedbackPrefabs.Craft(world, root, beam.Magnet, camera, feedback);
+            player.ConfigureFeedback(null, effects?.LevelUp, effects?.Damage, effects?.DamageFlash, spawnParticle, swallowParticle);
             return new CraftParts(root, player, body, model.Transform, beam, damageSetter, statsSetter, cargo, getter, joyStick,
                 camera, changer, settings);
         }

@@ -46,6 +46,30 @@ public readonly struct StyleReader
         return new StyleReader(File, Join(field), v);
     }
 
+    public bool Has(string field) => _json.TryGetProperty(field, out _);
+
+    public string String(string field)
+    {
+        var v = Require(field);
+        if (v.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(v.GetString())) throw Error(field, "must be a non-empty text");
+        return v.GetString()!;
+    }
+
+    /// <summary>The objects of a list field, each reading with its place in the path ("notes[2].volume").</summary>
+    public IReadOnlyList<StyleReader> Items(string field)
+    {
+        var v = Require(field);
+        if (v.ValueKind != JsonValueKind.Array) throw Error(field, "must be a list");
+        var items = new List<StyleReader>(v.GetArrayLength());
+        foreach (var item in v.EnumerateArray())
+        {
+            string path = $"{Join(field)}[{items.Count}]";
+            if (item.ValueKind != JsonValueKind.Object) throw new ContentException($"{File}: field \"{path}\" must be an object");
+            items.Add(new StyleReader(File, path, item));
+        }
+        return items;
+    }
+
     public float Float(string field, float min = float.MinValue, float max = float.MaxValue)
     {
         var v = Require(field);
