@@ -22,6 +22,11 @@ public class AutopilotTests
         Assert.True(game.GetProperty("deliveries").GetInt32() >= 1, game.ToString());
         Assert.True(game.GetProperty("captures").GetInt32() >= 5, game.ToString());
         Assert.True(game.GetProperty("experience").GetInt32() > 0 || game.GetProperty("playerLevel").GetInt32() > 0, game.ToString());
+        // The world is tuned for these first moments from an empty save.
+        var pacing = game.GetProperty("pacing");
+        foreach (var (moment, withinSeconds) in new[] { ("firstCapture", 10.0), ("holdFull", 60.0), ("firstDelivery", 90.0), ("firstUpgrade", 120.0) })
+            Assert.True(pacing.TryGetProperty(moment, out var at) && at.GetDouble() <= withinSeconds, $"{moment} should come within {withinSeconds} s: {pacing}");
+        Assert.True(pacing.GetProperty("levels").TryGetProperty("1", out _), pacing.ToString());
         var wallet = game.GetProperty("wallet").EnumerateObject().ToList();
         Assert.NotEmpty(wallet);
         foreach (var kind in wallet)

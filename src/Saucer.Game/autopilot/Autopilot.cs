@@ -57,12 +57,21 @@ public sealed class Autopilot : WorldSystem
     private bool _deliveredThisFrame;
     private Vector2 _clickPoint;
     private int _clickPhase;
+    private int _levelSeen = int.MaxValue;
 
     public Autopilot()
     {
         _onDelivered = () => _deliveredThisFrame = true;
-        _onCaptured = _ => Captures++;
-        _onUpgraded = (_, _) => Upgrades++;
+        _onCaptured = _ =>
+        {
+            Captures++;
+            Pacing.Captured(World.Time.Time);
+        };
+        _onUpgraded = (_, _) =>
+        {
+            Upgrades++;
+            Pacing.Upgraded(World.Time.Time);
+        };
     }
 
     /// <summary>Before the interface (which routes the pointer at the start of the frame).</summary>
@@ -71,6 +80,7 @@ public sealed class Autopilot : WorldSystem
     public int Captures { get; private set; }
     public int Deliveries { get; private set; }
     public int Upgrades { get; private set; }
+    public PacingLog Pacing { get; } = new();
     public AutopilotMode Mode => _mode;
 
     protected override void OnAttached() => Trash.OnPlayerCargoClear += _onDelivered;
@@ -101,10 +111,17 @@ public sealed class Autopilot : WorldSystem
             input.VirtualStick = Vector2.Zero;
             return;
         }
+        if (_cargo.IsFull) Pacing.Full(World.Time.Time);
+        if (Statistics.PlayerLevelIndex > _levelSeen)
+        {
+            _levelSeen = Statistics.PlayerLevelIndex;
+            Pacing.LevelReached(_levelSeen, World.Time.Time);
+        }
         if (_deliveredThisFrame)
         {
             _deliveredThisFrame = false;
             Deliveries++;
+            Pacing.Delivered(World.Time.Time);
             SetMode(AutopilotMode.Credit, now);
         }
         input.VirtualStick = _mode switch
@@ -331,6 +348,7 @@ public sealed class Autopilot : WorldSystem
         _player = player;
         _cargo = player.Cargo;
         _cargo.OnGetResources += _onCaptured;
+        if (_levelSeen == int.MaxValue) _levelSeen = Statistics.PlayerLevelIndex;
     }
 
     private void AttachShop(UpgradeSetter setter)

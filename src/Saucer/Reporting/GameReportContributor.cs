@@ -18,6 +18,24 @@ internal sealed class GameReportContributor : IReportContributor
         _autopilot = autopilot;
     }
 
+    /// <summary>Seconds of game time to each first moment; a moment not reached is left out.</summary>
+    private static JsonObject Pacing(Game.Autopilot.PacingLog log)
+    {
+        var pacing = new JsonObject();
+        void Add(string name, double? seconds)
+        {
+            if (seconds is { } s) pacing[name] = Math.Round(s, 1);
+        }
+        Add("firstCapture", log.FirstCapture);
+        Add("holdFull", log.HoldFull);
+        Add("firstDelivery", log.FirstDelivery);
+        Add("firstUpgrade", log.FirstUpgrade);
+        var levels = new JsonObject();
+        foreach (var (level, seconds) in log.Levels) levels[level.ToString(System.Globalization.CultureInfo.InvariantCulture)] = Math.Round(seconds, 1);
+        pacing["levels"] = levels;
+        return pacing;
+    }
+
     public void Contribute(JsonObject game)
     {
         if (_autopilot is not null)
@@ -25,6 +43,7 @@ internal sealed class GameReportContributor : IReportContributor
             game["captures"] = _autopilot.Captures;
             game["deliveries"] = _autopilot.Deliveries;
             game["upgrades"] = _autopilot.Upgrades;
+            game["pacing"] = Pacing(_autopilot.Pacing);
         }
         var wallet = new JsonObject();
         var holder = _world.FindFirst<PlayerResources>();

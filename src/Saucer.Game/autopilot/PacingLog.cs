@@ -1,0 +1,25 @@
+namespace Saucer.Game.Autopilot;
+
+/// <summary>
+/// When the first moments of play happened, in seconds of game time (loading excluded), so a run from an empty
+/// save can be held against the pacing the world is tuned for. A moment not reached yet stays null.
+/// </summary>
+public sealed class PacingLog
+{
+    private readonly SortedDictionary<int, double> _levels = new();
+
+    public double? FirstCapture { get; private set; }
+    public double? HoldFull { get; private set; }
+    public double? FirstDelivery { get; private set; }
+    public double? FirstUpgrade { get; private set; }
+
+    /// <summary>Each level index reached during the run, with when it was reached.</summary>
+    public IReadOnlyDictionary<int, double> Levels => _levels;
+
+    public void Captured(double time) => FirstCapture ??= time;
+    public void Full(double time) => HoldFull ??= time;
+    public void Delivered(double time) => FirstDelivery ??= time;
+    public void Upgraded(double time) => FirstUpgrade ??= time;
+
+    public void LevelReached(int levelIndex, double time) => _levels.TryAdd(levelIndex, time);
+}
