@@ -84,7 +84,7 @@ internal sealed class GraphicPainter
         float thickness = MathF.Min(ring.Thickness, MathF.Min(half.X, half.Y));
         float sweep = ring.Fill >= 1f ? 0f : Sweep(ring.Fill, ring.Clockwise);
         var frame = Matrix3x2.CreateTranslation(r.Center) * layout.LocalToScreen;
-        _shapes.Shape(Kind.Ellipse, frame, half, 0f, thickness, 0f, ring.StartAngle, sweep, Paint.Bytes(ring.Color, alpha));
+        _shapes.Shape(Kind.Ellipse, frame, half, 0f, thickness, 0f, ring.StartAngle, sweep, Paint.Bytes(ring.Color, alpha), ring.Softness);
     }
 
     // ---- icons ------------------------------------------------------------------------------------------

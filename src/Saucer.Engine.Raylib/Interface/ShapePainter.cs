@@ -31,13 +31,19 @@ internal sealed class ShapePainter
     /// the sweep from its start angle (degrees counter-clockwise, negative sweeps clockwise).
     /// </summary>
     public void Shape(VertexBatch.Kind kind, in Matrix3x2 frame, Vector2 half, float radius, float thickness, float growPixels,
-        float wedgeStart, float wedgeSweep, Color color)
+        float wedgeStart, float wedgeSweep, Color color) =>
+        Shape(kind, frame, half, radius, thickness, growPixels, wedgeStart, wedgeSweep, color, 0f);
+
+    /// <summary>The same with edges that fade over <paramref name="softness"/> units instead of one pixel.</summary>
+    public void Shape(VertexBatch.Kind kind, in Matrix3x2 frame, Vector2 half, float radius, float thickness, float growPixels,
+        float wedgeStart, float wedgeSweep, Color color, float softness)
     {
         if (color.A == 0) return;
         float ps = PixelScale(frame);
         if (ps <= 1e-6f) return;
         var extent = kind == VertexBatch.Kind.Stroke ? new Vector2(half.X + radius, radius) : half;
-        extent += new Vector2((growPixels + 1.5f) / ps);
+        float softPixels = MathF.Max(1f, softness * ps);
+        extent += new Vector2((growPixels + 0.5f + softPixels) / ps);
         var shape = new Vector4(half.X * ps, half.Y * ps, radius * ps, thickness * ps);
         float sweep = MathF.Abs(wedgeSweep) >= 360f ? 0f : wedgeSweep;
         var extra = new Vector4((float)kind, growPixels, wedgeStart * (MathF.PI / 180f), sweep * (MathF.PI / 180f));
@@ -52,12 +58,12 @@ internal sealed class ShapePainter
         var s3 = Vector2.Transform(c3, frame);
         _batch.UseTexture(0);
         _batch.Reserve(6);
-        _batch.AddShape(s0, c0 * ps, shape, extra, color);
-        _batch.AddShape(s1, c1 * ps, shape, extra, color);
-        _batch.AddShape(s2, c2 * ps, shape, extra, color);
-        _batch.AddShape(s0, c0 * ps, shape, extra, color);
-        _batch.AddShape(s2, c2 * ps, shape, extra, color);
-        _batch.AddShape(s3, c3 * ps, shape, extra, color);
+        _batch.AddShape(s0, c0 * ps, shape, extra, color, softPixels);
+        _batch.AddShape(s1, c1 * ps, shape, extra, color, softPixels);
+        _batch.AddShape(s2, c2 * ps, shape, extra, color, softPixels);
+        _batch.AddShape(s0, c0 * ps, shape, extra, color, softPixels);
+        _batch.AddShape(s2, c2 * ps, shape, extra, color, softPixels);
+        _batch.AddShape(s3, c3 * ps, shape, extra, color, softPixels);
     }
 
     /// <summary>

@@ -132,7 +132,9 @@ internal sealed unsafe class VertexBatch : IDisposable
                 float edge = a <= sweep ? -min(a, sweep - a) * len : min(a - sweep, TAU - a) * len;
                 d = max(d, edge);
             }
-            coverage *= clamp(0.5 - d, 0.0, 1.0);
+            // Shapes carry their edge softness in pixels where images carry texture coordinates.
+            float soft = max(fragTexCoord.x, 1.0);
+            coverage *= clamp(0.5 - d / soft, 0.0, 1.0);
             finalColor = vec4(fragColor.rgb, fragColor.a * coverage);
         }
         """;
@@ -267,12 +269,13 @@ internal sealed unsafe class VertexBatch : IDisposable
     /// origin at its centre); <paramref name="shape"/> holds half width, half height, corner or stroke radius and
     /// band thickness; <paramref name="extra"/> the kind, growth, wedge start and wedge sweep (radians).
     /// </summary>
-    public void AddShape(Vector2 p, Vector2 local, Vector4 shape, Vector4 extra, RColor c)
+    /// <summary>A corner of a distance-field shape; its edge fades over <paramref name="softPixels"/> (at least one).</summary>
+    public void AddShape(Vector2 p, Vector2 local, Vector4 shape, Vector4 extra, RColor c, float softPixels = 1f)
     {
         ref var vertex = ref _vertices[_count++];
         vertex.X = p.X;
         vertex.Y = p.Y;
-        vertex.U = 0;
+        vertex.U = softPixels;
         vertex.V = 0;
         vertex.R = c.R;
         vertex.G = c.G;

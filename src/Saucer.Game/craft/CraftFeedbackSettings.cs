@@ -27,7 +27,8 @@ public sealed record CraftFeedbackSettings(FeedbackRecipe LevelUp, FeedbackRecip
         return new CraftFeedbackSettings(
             FeedbackRecipe.Read(root.Section("levelUp"), sounds),
             FeedbackRecipe.Read(root.Section("damage"), sounds),
-            new DamageFlashLook(flash.Float("duration", 0.001f, 5f), flash.Color("endColor"), flash.Int("sortOrder"), flash.Float("thickness", 1f)),
+            new DamageFlashLook(flash.Float("duration", 0.001f, 5f), flash.Color("endColor"), flash.Int("sortOrder"), flash.Float("thickness", 1f),
+                flash.Float("softness", 0f)),
             FeedbackRecipe.Read(swallow, sounds),
             swallow.Float("minInterval", 0f, 5f));
     }

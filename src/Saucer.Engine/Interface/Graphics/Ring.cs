@@ -11,12 +11,23 @@ public sealed class Ring : Graphic
 {
     private float _thickness = 8f;
     private float _fill = 1f;
+    private float _softness;
 
     /// <summary>Width of the band, canvas units; a band wider than the radius fills to the centre.</summary>
     public float Thickness
     {
         get => _thickness;
         set => _thickness = MathF.Max(0f, value);
+    }
+
+    /// <summary>
+    /// How far, in canvas units, the band's edges fade out instead of ending crisp; a softness as wide as the band
+    /// makes it a glow that is strongest in its middle.
+    /// </summary>
+    public float Softness
+    {
+        get => _softness;
+        set => _softness = float.IsNaN(value) ? 0f : MathF.Max(0f, value);
     }
 
     /// <summary>Part of the turn drawn, 0 to 1.</summary>

@@ -84,6 +84,7 @@ public static class FeedbackPrefabs
             var ring = go.AddComponent<Ring>();
             ring.Color = Color.Clear;
             ring.Thickness = look.Thickness;
+            ring.Softness = look.Softness;
             ring.RaycastTarget = false;
             var flash = go.AddComponent<DamageCanvasAnimation>();
             flash.Configure(ring, look.Duration, look.EndColor);
