@@ -132,7 +132,8 @@ public sealed class Trash : Component
         ArgumentNullException.ThrowIfNull(cargo);
         if (cargo.CurrentCapacity < 1) return;
         _loadSound?.Play();
-        var magnet = cargo.GetComponent<Magnet>();
+        // A craft's magnet hangs under its beam, below the hold's own object.
+        var magnet = cargo.GameObject.GetComponentInChildren<Magnet>(includeInactive: true);
         if (cargo is PlayerCargo)
         {
             FlyElements(cargo);

@@ -142,6 +142,24 @@ public class PlayerStatsSetterTests
     }
 
     [Fact]
+    public void Losing_focus_before_the_craft_started_keeps_the_saved_stats()
+    {
+        _scene.Store.SetFloat(Key(UpgradeType.Damage), 42.5f);
+        PlayerStatsSetter stats;
+        using (_scene.World.BeginBuild())
+        {
+            stats = _scene.World.CreateObject("UFOPlayer").AddComponent<PlayerStatsSetter>();
+            stats.Configure(new CraftStatsData(Start(damage: 10f), 1f, 1f), _cone, null);
+        }
+
+        _scene.World.NotifyFocusChanged(false);
+        _scene.World.NotifyFocusChanged(true);
+        _scene.Step();
+        Assert.Equal(42.5f, stats.DamageSpeed);
+        Assert.Equal(42.5f, _scene.Store.GetFloat(Key(UpgradeType.Damage)));
+    }
+
+    [Fact]
     public void Shop_bonuses_add_to_the_stats_and_a_changed_bonus_is_pushed()
     {
         var bonuses = new Bonuses { Speed = 1f, DamageSpeed = 4f, MaxDamageCount = 2f, HpPercent = 10f };

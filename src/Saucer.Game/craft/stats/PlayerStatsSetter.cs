@@ -21,6 +21,7 @@ public sealed class PlayerStatsSetter : Component
     private UpgradeSetter? _upgradeSetter;
     private Action<UpgradeType, float>? _onUpgrade;
     private Action<UpgradeType, float>? _onBonusChanged;
+    private bool _loaded;
 
     public void Construct(IPlayerHealth playerHealthUI, UpgradeSetter upgradeSetter, ICargoCapacity cargo)
     {
@@ -88,6 +89,7 @@ public sealed class PlayerStatsSetter : Component
             float saved = Statistics.GetStatValue(_stats[i].UpgradeType, GameObject);
             if (saved != 0f) _stats[i].Value = saved;
         }
+        _loaded = true;
         for (int i = 0; i < _stats.Length; i++) Apply(_stats[i].UpgradeType);
     }
 
@@ -139,6 +141,8 @@ public sealed class PlayerStatsSetter : Component
 
     private void Save()
     {
+        // Until the saved stats are read, the values held are the starting ones and would overwrite what was bought.
+        if (!_loaded) return;
         for (int i = 0; i < _stats.Length; i++) Statistics.SaveStat(_stats[i].UpgradeType, _stats[i].Value, GameObject);
     }
 

@@ -127,6 +127,24 @@ public sealed class TrashTests : IDisposable
         Assert.Contains(_scene.Player, _scene.Trash.CargosInside);
     }
 
+    [Fact]
+    public void A_player_delivery_drops_what_the_crafts_magnet_still_pulls_though_the_magnet_hangs_below_the_hold()
+    {
+        // The craft carries its magnet on an object under its beam, not on the hold's own object.
+        var craft = _scene.Craft<PlayerCargo>("Craft", capacity: 10, withMagnet: false);
+        var magnet = craft.GameObject.CreateChild("Beam root").CreateChild("Magnet").AddComponent<Magnet>();
+        var piece = _scene.World.CreateObject("Piece").AddComponent<Part>();
+        piece.Transform.Position = Away + new Vector3(0f, 0f, 40f);
+        _scene.Step();
+        magnet.TryAddPart(piece);
+        _scene.Load(craft, (ResourceType.Wood, 2));
+
+        _scene.Enter(craft);
+
+        Assert.Equal(0, magnet.Count);
+        Assert.False(piece.GameObject.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
