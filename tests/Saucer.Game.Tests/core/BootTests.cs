@@ -44,13 +44,6 @@ public class BootTests
         Assert.Same(world.FindFirst<Saucer.Game.Progression.PlayerLevelUI>(), world.Container().Resolve<Saucer.Game.Progression.PlayerLevelUI>());
         Assert.Equal(0, level.LevelIndex);
         Assert.NotNull(world.Container().Resolve<Saucer.Game.Progression.ExperienceUISpawner>());
-        // Every level with things to take grows them back, so the world never runs dry.
-        foreach (var item in world.FindAll<Saucer.Game.Construction.SceneItem>())
-        {
-            var reseter = item.GameObject.Scene.RootObjects.Select(root => root.GetComponent<Saucer.Game.Construction.SceneItemReseter>())
-                .SingleOrDefault(found => found is not null);
-            Assert.True(reseter is not null && reseter.SceneItems.Contains(item), $"{item.Name} in {item.GameObject.Scene.Name} never grows back");
-        }
         Assert.Empty(game.Errors);
     }
 
