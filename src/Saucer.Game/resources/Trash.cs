@@ -164,5 +164,5 @@ public sealed class Trash : Component
     }
 
     private static BaseCargo? CargoOf(Collider other) =>
-        other.GetComponent<BaseCargo>() ?? other.AttachedBody?.GetComponent<BaseCargo>();
+        other.GetComponent<BaseCargo>();
 }

@@ -145,6 +145,28 @@ public sealed class TrashTests : IDisposable
         Assert.False(piece.GameObject.ActiveSelf);
     }
 
+    [Fact]
+    public void Only_the_hold_itself_delivers_not_the_wide_beam_hanging_from_the_same_body()
+    {
+        var craft = _scene.Craft<PlayerCargo>("Craft", capacity: 10, withMagnet: false);
+        var beam = craft.GameObject.CreateChild("Beam").AddComponent<Saucer.Engine.Physics.SphereCollider>();
+        beam.Radius = 6f;
+        beam.IsTrigger = true;
+        _scene.Step();
+        _scene.Load(craft, (ResourceType.Wood, 2));
+        int load = craft.CurrentCapacity;
+
+        // The beam's edge reaches the zone while the hold is still well outside it.
+        craft.GetComponent<Saucer.Engine.Physics.Body>()!.MovePosition(new Vector3(6f, 0f, 0f));
+        _scene.Step(2);
+        Assert.Equal(load, craft.CurrentCapacity);
+        Assert.DoesNotContain(craft, _scene.Trash.CargosInside);
+
+        _scene.Enter(craft);
+        Assert.Equal(0, craft.CurrentCapacity);
+        Assert.Contains(craft, _scene.Trash.CargosInside);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
