@@ -56,10 +56,7 @@ public class BootTests
         var game = new GameWorld();
         var world = game.World;
         world.Input.ScreenSize = new System.Numerics.Vector2(width, height);
-        var content = GameContent.Load(ContentPaths.Root);
-        content.RegisterScenes(world);
-        world.Scenes().LoadSceneAsync(content.BootScene);
-        game.Seconds(9f);
+        game.Boot();
         world.Interface().Refresh();
 
         string[] pieces = ["Wallet", "LevelBar", "TopRightButtons", "UpgradeButton", "CargoContents"];
@@ -78,10 +75,7 @@ public class BootTests
     {
         var game = new GameWorld();
         var world = game.World;
-        var content = GameContent.Load(ContentPaths.Root);
-        content.RegisterScenes(world);
-        world.Scenes().LoadSceneAsync(content.BootScene);
-        game.Seconds(9f);
+        game.Boot();
         var setter = world.FindFirst<CanvasSetter>()!;
         var main = setter.GetCanvas<MainBaseCanvas>()!;
         var settings = setter.GetCanvas<SettingsCanvas>()!;

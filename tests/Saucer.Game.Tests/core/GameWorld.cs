@@ -1,6 +1,8 @@
 using Saucer.Engine.Core;
 using Saucer.Engine.Diagnostics;
+using Saucer.Engine.Scenes;
 using Saucer.Engine.Storage;
+using Saucer.Game.Content;
 using Saucer.Game.Core;
 
 namespace Saucer.Game.Tests.Core;
@@ -22,6 +24,16 @@ internal sealed class GameWorld
     public MemoryLogSink Log { get; } = new();
 
     public IEnumerable<string> Errors => Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message);
+
+    /// <summary>Loads the shipped game from its boot scene and plays on for <paramref name="seconds"/>.</summary>
+    public GameContent Boot(float seconds = 9f)
+    {
+        var content = GameContent.Load(ContentPaths.Root);
+        content.RegisterScenes(World);
+        World.Scenes().LoadSceneAsync(content.BootScene);
+        Seconds(seconds);
+        return content;
+    }
 
     public void Seconds(float seconds, Action? eachFrame = null)
     {

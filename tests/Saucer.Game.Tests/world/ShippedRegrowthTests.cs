@@ -1,6 +1,4 @@
-using Saucer.Engine.Scenes;
 using Saucer.Game.Construction;
-using Saucer.Game.Content;
 using Saucer.Game.Tests.Core;
 
 namespace Saucer.Game.Tests.Construction;
@@ -12,10 +10,7 @@ public class ShippedRegrowthTests
     {
         var game = new GameWorld();
         var world = game.World;
-        var content = GameContent.Load(ContentPaths.Root);
-        content.RegisterScenes(world);
-        world.Scenes().LoadSceneAsync(content.BootScene);
-        game.Seconds(9f);
+        game.Boot();
 
         var taken = world.FindAll<SceneItem>(includeInactive: false)
             .Where(item => item.CanReset)

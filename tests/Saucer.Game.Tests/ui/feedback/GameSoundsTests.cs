@@ -1,7 +1,5 @@
 using Saucer.Engine.Audio;
 using Saucer.Engine.Interface.Controls;
-using Saucer.Engine.Scenes;
-using Saucer.Game.Content;
 using Saucer.Game.Tests.Core;
 using Saucer.Game.UI;
 
@@ -16,10 +14,7 @@ public class GameSoundsTests
         var world = game.World;
         var output = new RecordingAudioOutput();
         world.Audio().Output = output;
-        var content = GameContent.Load(ContentPaths.Root);
-        content.RegisterScenes(world);
-        world.Scenes().LoadSceneAsync(content.BootScene);
-        game.Seconds(9f);
+        var content = game.Boot();
         var library = SoundLibrary.Of(content.Files);
         Assert.Empty(output.Played);
 
