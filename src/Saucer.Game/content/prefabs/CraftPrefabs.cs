@@ -31,7 +31,10 @@ public static class CraftPrefabs
     /// <summary>Draws below every other canvas, so the HUD's buttons take their presses first.</summary>
     public const int JoystickSortOrder = -100;
 
-    /// <summary>"Craft": the stick's canvas becomes a named root of the level ("Joystick canvas") for references.</summary>
+    /// <summary>
+    /// "Craft": the stick's canvas becomes a named root of the level ("Joystick canvas") for references;
+    /// "blackShop" names the special shop whose bonuses add to the craft's stats, if the world has one.
+    /// </summary>
     public static void Register(PrefabCatalog catalog, ContentLinks links, ContentFiles files) =>
         catalog.Register("Craft", (world, data, parent) =>
         {
@@ -39,6 +42,8 @@ public static class CraftPrefabs
                 BeamSettings.Load(files.PathOf(BeamSettings.File)), CraftStatsData.Load(files.PathOf(CraftStatsData.File)),
                 CraftFeedbackSettings.Load(files.PathOf(CraftFeedbackSettings.File), SoundLibrary.Of(files)));
             links.AddRoot(parts.JoyStick.GameObject.Transform.Root.GameObject);
+            // The special shop selling stat bonuses stands elsewhere in the world; a craft without one has none.
+            links.Later(() => parts.Stats.ConfigureBlackShop(links.OptionalComponent<Saucer.Game.Progression.BlackShop>(data, "blackShop")));
             return parts.Root;
         });
 

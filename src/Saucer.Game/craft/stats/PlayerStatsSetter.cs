@@ -49,6 +49,9 @@ public sealed class PlayerStatsSetter : Component
         _blackShop = blackShop;
     }
 
+    /// <summary>The bonus source found once the level's objects exist; before the stats are switched on.</summary>
+    public void ConfigureBlackShop(IStatBonuses? blackShop) => _blackShop = blackShop;
+
     public void Configure(CraftStatsData data, IConeSizer? coneSetter, IStatBonuses? blackShop)
     {
         ArgumentNullException.ThrowIfNull(data);
