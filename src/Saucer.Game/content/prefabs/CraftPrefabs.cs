@@ -33,7 +33,8 @@ public static class CraftPrefabs
 
     /// <summary>
     /// "Craft": the stick's canvas becomes a named root of the level ("Joystick canvas") for references;
-    /// "blackShop" names the special shop whose bonuses add to the craft's stats, if the world has one.
+    /// "blackShop" names the special shop whose bonuses add to the craft's stats and "raySetter" the laser station
+    /// whose bonus multiplies its beam's damage, if the world has them.
     /// </summary>
     public static void Register(PrefabCatalog catalog, ContentLinks links, ContentFiles files) =>
         catalog.Register("Craft", (world, data, parent) =>
@@ -43,7 +44,11 @@ public static class CraftPrefabs
                 CraftFeedbackSettings.Load(files.PathOf(CraftFeedbackSettings.File), SoundLibrary.Of(files)));
             links.AddRoot(parts.JoyStick.GameObject.Transform.Root.GameObject);
             // The special shop selling stat bonuses stands elsewhere in the world; a craft without one has none.
-            links.Later(() => parts.Stats.ConfigureBlackShop(links.OptionalComponent<Saucer.Game.Progression.BlackShop>(data, "blackShop")));
+            links.Later(() =>
+            {
+                parts.Stats.ConfigureBlackShop(links.OptionalComponent<Saucer.Game.Progression.BlackShop>(data, "blackShop"));
+                parts.Player.ConfigureRaySetter(links.OptionalComponent<RaySetter>(data, "raySetter"));
+            });
             return parts.Root;
         });
 

@@ -128,6 +128,9 @@ public sealed class UFOPlayer : Component
         _resourceEntityGetter = resourceEntityGetter;
     }
 
+    /// <summary>The laser station whose bonus multiplies the beam's damage, found once the level's objects exist.</summary>
+    public void ConfigureRaySetter(IDamageMultiplier? raySetter) => _raySetter = raySetter;
+
     /// <summary>The optional looks and reports: any may be null, and the craft plays without them.</summary>
     public void ConfigureFeedback(IDamageMultiplier? raySetter, IFeedback? levelUpSound, IFeedback? damageShake,
         DamageCanvasAnimation? damageCanvasAnimation, ParticleSystem? spawnParticle, ParticleSystem? onDisableMagnetable)
@@ -203,7 +206,7 @@ public sealed class UFOPlayer : Component
         var getter = Require(_resourceEntityGetter, "_resourceEntityGetter");
         if (!getter.IsHaveElements) return;
         var stats = Require(_playerStatsSetter, "_playerStatsSetter");
-        float multiplier = _raySetter?.DamageMultiplier ?? 1f;
+        float multiplier = _raySetter?.DamageMultiplayer ?? 1f;
         Require(_damageSetter, "_damageSetter").TryDamage(getter.Damageables, stats.DamageSpeed * multiplier, (int)stats.MaxDamageCount);
     }
 
