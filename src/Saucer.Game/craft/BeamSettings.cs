@@ -13,10 +13,7 @@ public sealed record BeamSettings(ConeSettings Cone, MagnetSettings Magnet, RayL
 
     public static BeamSettings Load(string path)
     {
-        string json;
-        try { json = System.IO.File.ReadAllText(path); }
-        catch (IOException ex) { throw new ContentException($"{File}: cannot be read ({ex.Message})", ex); }
-        return Parse(json, Path.GetFileName(path));
+        return Parse(ContentText.Read(path, File), Path.GetFileName(path));
     }
 
     public static BeamSettings Parse(string json, string fileName)

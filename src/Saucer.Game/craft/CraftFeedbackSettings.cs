@@ -13,10 +13,7 @@ public sealed record CraftFeedbackSettings(FeedbackRecipe LevelUp, FeedbackRecip
 
     public static CraftFeedbackSettings Load(string path, SoundLibrary sounds)
     {
-        string json;
-        try { json = System.IO.File.ReadAllText(path); }
-        catch (IOException ex) { throw new ContentException($"{File}: cannot be read ({ex.Message})", ex); }
-        return Parse(json, Path.GetFileName(path), sounds);
+        return Parse(ContentText.Read(path, File), Path.GetFileName(path), sounds);
     }
 
     public static CraftFeedbackSettings Parse(string json, string fileName, SoundLibrary sounds)

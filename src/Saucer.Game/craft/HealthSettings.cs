@@ -11,10 +11,7 @@ public sealed record HealthSettings(int PlayerHealth, float FillWidth)
 
     public static HealthSettings Load(string path)
     {
-        string json;
-        try { json = System.IO.File.ReadAllText(path); }
-        catch (IOException ex) { throw new ContentException($"{File}: cannot be read ({ex.Message})", ex); }
-        return Parse(json, Path.GetFileName(path));
+        return Parse(ContentText.Read(path, File), Path.GetFileName(path));
     }
 
     public static HealthSettings Parse(string json, string fileName)

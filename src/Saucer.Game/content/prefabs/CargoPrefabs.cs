@@ -218,10 +218,7 @@ public static class CargoPrefabs
 
         public static Style Load(string path)
         {
-            string json;
-            try { json = System.IO.File.ReadAllText(path); }
-            catch (IOException ex) { throw new ContentException($"{File}: cannot be read ({ex.Message})", ex); }
-            return Parse(json, Path.GetFileName(path));
+            return Parse(ContentText.Read(path, File), Path.GetFileName(path));
         }
 
         public static Style Parse(string json, string fileName)

@@ -43,10 +43,7 @@ public sealed class CraftStatsData
 
     public static CraftStatsData Load(string path)
     {
-        string json;
-        try { json = System.IO.File.ReadAllText(path); }
-        catch (IOException ex) { throw new ContentException($"{File}: cannot be read ({ex.Message})", ex); }
-        return Parse(json, Path.GetFileName(path));
+        return Parse(ContentText.Read(path, File), Path.GetFileName(path));
     }
 
     public static CraftStatsData Parse(string json, string fileName)

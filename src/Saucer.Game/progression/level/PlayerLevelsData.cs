@@ -27,10 +27,7 @@ public sealed class PlayerLevelsData
 
     public static PlayerLevelsData Load(string path)
     {
-        string json;
-        try { json = System.IO.File.ReadAllText(path); }
-        catch (IOException ex) { throw new ContentException($"{File}: cannot be read ({ex.Message})", ex); }
-        return Parse(json, Path.GetFileName(path));
+        return Parse(ContentText.Read(path, File), Path.GetFileName(path));
     }
 
     /// <summary>A document with "experiencesToUp": a list of positive whole numbers, level index 0 first.</summary>

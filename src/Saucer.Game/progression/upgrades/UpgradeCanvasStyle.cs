@@ -75,10 +75,7 @@ public sealed class UpgradeCanvasStyle
 
     public static UpgradeCanvasStyle Load(string path)
     {
-        string json;
-        try { json = System.IO.File.ReadAllText(path); }
-        catch (IOException ex) { throw new ContentException($"{File}: cannot be read ({ex.Message})", ex); }
-        return Parse(json, Path.GetFileName(path));
+        return Parse(ContentText.Read(path, File), Path.GetFileName(path));
     }
 
     public static UpgradeCanvasStyle Parse(string json, string fileName)

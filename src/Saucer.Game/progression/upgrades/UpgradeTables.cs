@@ -18,10 +18,7 @@ public static class UpgradeTables
 
     public static IReadOnlyList<UpgradeTable> Load(string path)
     {
-        string json;
-        try { json = System.IO.File.ReadAllText(path); }
-        catch (IOException ex) { throw new ContentException($"{File}: cannot be read ({ex.Message})", ex); }
-        return Parse(json, Path.GetFileName(path));
+        return Parse(ContentText.Read(path, File), Path.GetFileName(path));
     }
 
     /// <summary>The tables in file order.</summary>

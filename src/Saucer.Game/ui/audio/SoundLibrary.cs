@@ -34,10 +34,7 @@ public sealed class SoundLibrary
 
     public static SoundLibrary Load(string path)
     {
-        string json;
-        try { json = System.IO.File.ReadAllText(path); }
-        catch (IOException ex) { throw new ContentException($"{File}: cannot be read ({ex.Message})", ex); }
-        return Parse(json, Path.GetFileName(path));
+        return Parse(ContentText.Read(path, File), Path.GetFileName(path));
     }
 
     public static SoundLibrary Parse(string json, string fileName)
