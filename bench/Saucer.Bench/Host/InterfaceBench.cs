@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Saucer.Engine.Core;
 using Saucer.Engine.Diagnostics;
 using Saucer.Engine.Interface;
@@ -8,6 +7,7 @@ using Saucer.Engine.Interface.Controls;
 using Saucer.Engine.Interface.Graphics;
 using Saucer.Engine.Interface.Icons;
 using Saucer.Engine.Raylib;
+using Saucer.Engine.Raylib.Host;
 using Saucer.Engine.Raylib.Interface;
 using Saucer.Engine.Rendering;
 using EColor = Saucer.Engine.Mathematics.Color;
@@ -57,7 +57,7 @@ public sealed class InterfaceBench : IBenchmark
         long lookupBytes = Allocated(small, Frames);
         report.Figure("  same, finding the main camera each frame (no camera set)", lookupBytes / (double)Frames, "B", "goal <= 256", lookupBytes / Frames <= 256);
 
-        if (!CanOpenDisplay())
+        if (!DisplayProbe.TryOpen(out _))
         {
             Console.WriteLine("  draw pass: skipped, no display (run under xvfb-run for the drawing figures)");
             return;
@@ -226,29 +226,5 @@ public sealed class InterfaceBench : IBenchmark
         Raylib.ClearBackground(new RColor(110, 160, 100, 255));
         layer.Frame(scene.World);
         Raylib.EndDrawing();
-    }
-
-    [DllImport("libX11.so.6")]
-    private static extern nint XOpenDisplay(string? name);
-
-    [DllImport("libX11.so.6")]
-    private static extern int XCloseDisplay(nint display);
-
-    /// <summary>Opening a window without a reachable X server crashes inside the window library, so ask X first.</summary>
-    private static bool CanOpenDisplay()
-    {
-        if (!OperatingSystem.IsLinux()) return true;
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return false;
-        try
-        {
-            nint display = XOpenDisplay(null);
-            if (display == 0) return false;
-            XCloseDisplay(display);
-            return true;
-        }
-        catch (DllNotFoundException)
-        {
-            return false;
-        }
     }
 }

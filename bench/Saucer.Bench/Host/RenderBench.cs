@@ -1,11 +1,11 @@
 using Saucer.Showcase;
 using System.Diagnostics;
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using Saucer.Engine.Core;
 using Saucer.Engine.Diagnostics;
 using Saucer.Engine.Raylib;
+using Saucer.Engine.Raylib.Host;
 using Saucer.Engine.Raylib.Rendering;
 using Saucer.Engine.Rendering;
 using static Raylib_cs.Raylib;
@@ -36,7 +36,7 @@ public sealed class RenderBench : IBenchmark
 
     public void Run(BenchReport report)
     {
-        if (!CanOpenDisplay())
+        if (!DisplayProbe.TryOpen(out _))
         {
             Console.WriteLine("  skipped: no X display (run it under xvfb-run -a -s \"-screen 0 1280x720x24\")");
             return;
@@ -184,28 +184,6 @@ public sealed class RenderBench : IBenchmark
             yield return (p, i % Kinds.Length);
         }
     }
-
-    private static bool CanOpenDisplay()
-    {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return false;
-        try
-        {
-            nint display = XOpenDisplay(null);
-            if (display == 0) return false;
-            XCloseDisplay(display);
-            return true;
-        }
-        catch (DllNotFoundException)
-        {
-            return false;
-        }
-    }
-
-    [DllImport("libX11.so.6")]
-    private static extern nint XOpenDisplay(string? name);
-
-    [DllImport("libX11.so.6")]
-    private static extern int XCloseDisplay(nint display);
 
     /// <summary>
     /// What a hand-written Raylib program would do with the same meshes and placements: upload each mesh once,

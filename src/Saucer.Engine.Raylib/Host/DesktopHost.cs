@@ -83,7 +83,7 @@ public sealed class DesktopHost
 
     private HostExitReason Loop(World world)
     {
-        var clear = ToRaylib(_options.ClearColor);
+        var clear = Rendering.Handedness.ToRaylib(_options.ClearColor);
         var layers = _options.Layers;
         long previousStart = 0;
         while (true)
@@ -152,6 +152,4 @@ public sealed class DesktopHost
         }
         finally { RL.UnloadImage(shot); }
     }
-
-    private static Raylib_cs.Color ToRaylib(Saucer.Engine.Mathematics.Color c) => new(c.R8, c.G8, c.B8, c.A8);
 }

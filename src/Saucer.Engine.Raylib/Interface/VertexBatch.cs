@@ -267,9 +267,9 @@ internal sealed unsafe class VertexBatch : IDisposable
     /// <summary>
     /// A corner of a distance-field shape: <paramref name="local"/> is the point in the shape's frame (pixels,
     /// origin at its centre); <paramref name="shape"/> holds half width, half height, corner or stroke radius and
-    /// band thickness; <paramref name="extra"/> the kind, growth, wedge start and wedge sweep (radians).
+    /// band thickness; <paramref name="extra"/> the kind, growth, wedge start and wedge sweep (radians); the edge
+    /// fades over <paramref name="softPixels"/> (at least one).
     /// </summary>
-    /// <summary>A corner of a distance-field shape; its edge fades over <paramref name="softPixels"/> (at least one).</summary>
     public void AddShape(Vector2 p, Vector2 local, Vector4 shape, Vector4 extra, RColor c, float softPixels = 1f)
     {
         ref var vertex = ref _vertices[_count++];

@@ -9,7 +9,6 @@ public sealed class RoutineScheduler
     private readonly World _world;
     private readonly List<Routine?> _routines = new();
     private int _holes;
-    private bool _stepping;
 
     internal RoutineScheduler(World world) => _world = world;
 
@@ -47,7 +46,6 @@ public sealed class RoutineScheduler
 
     internal void Step()
     {
-        _stepping = true;
         int count = _routines.Count;
         for (int i = 0; i < count; i++)
         {
@@ -55,8 +53,7 @@ public sealed class RoutineScheduler
             if (r is null || r.IsDone || !Ready(r)) continue;
             Advance(r);
         }
-        _stepping = false;
-        if (_holes > 0 && !_stepping)
+        if (_holes > 0)
         {
             _routines.RemoveAll(static r => r is null || r.IsDone);
             _holes = 0;
@@ -73,7 +70,7 @@ public sealed class RoutineScheduler
             try { return r.Until.Condition(); }
             catch (Exception ex)
             {
-                Finish(r);
+                Stop(r);
                 _world.ReportHandlerError(ComponentException.Wrap(r.Host, "routine", ex));
                 return false;
             }
@@ -96,7 +93,7 @@ public sealed class RoutineScheduler
             }
             catch (Exception ex)
             {
-                Finish(r);
+                Stop(r);
                 _world.ReportHandlerError(ComponentException.Wrap(r.Host, "routine", ex));
                 return;
             }
@@ -104,7 +101,7 @@ public sealed class RoutineScheduler
             if (!moved)
             {
                 if (r.Depth > 1) { r.Pop(); continue; }
-                Finish(r);
+                Stop(r);
                 return;
             }
 
@@ -138,11 +135,4 @@ public sealed class RoutineScheduler
         }
     }
 
-    private void Finish(Routine r)
-    {
-        if (r.IsDone) return;
-        r.IsDone = true;
-        int i = _routines.IndexOf(r);
-        if (i >= 0) { _routines[i] = null; _holes++; }
-    }
 }
