@@ -6,7 +6,6 @@ namespace Saucer.Game.Content;
 /// <summary>Reads the content files other files point to (interface pieces, scene lists), each once.</summary>
 public sealed class ContentFiles
 {
-    private static readonly JsonDocumentOptions Options = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
     private readonly string _root;
     private readonly Dictionary<string, JsonElement> _documents = new(StringComparer.Ordinal);
 
@@ -44,16 +43,8 @@ public sealed class ContentFiles
         if (_documents.TryGetValue(relative, out var cached)) return cached;
         string path = PathOf(relative);
         if (!File.Exists(path)) throw new ContentException($"{relative}: no such content file (looked for {path})");
-        try
-        {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path), Options);
-            var root = doc.RootElement.Clone();
-            _documents[relative] = root;
-            return root;
-        }
-        catch (JsonException ex)
-        {
-            throw new ContentException($"{relative}: not valid JSON (line {ex.LineNumber + 1}): {ex.Message}", ex);
-        }
+        var root = ContentJson.Parse(File.ReadAllText(path), relative);
+        _documents[relative] = root;
+        return root;
     }
 }

@@ -22,16 +22,7 @@ public sealed class LevelDocument
 
     public static LevelDocument Parse(string json, string fileName)
     {
-        JsonDocument doc;
-        try
-        {
-            doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
-        }
-        catch (JsonException ex)
-        {
-            throw new ContentException($"{fileName}: not valid JSON (line {ex.LineNumber + 1}): {ex.Message}", ex);
-        }
-        var root = doc.RootElement;
+        var root = ContentJson.Parse(json, fileName);
         if (root.ValueKind != JsonValueKind.Object) throw new ContentException($"{fileName}: the level must be a JSON object");
         if (!root.TryGetProperty("scene", out var scene) || scene.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(scene.GetString()))
             throw new ContentException($"{fileName}: field \"scene\" is missing or empty");
@@ -42,6 +33,6 @@ public sealed class LevelDocument
             int i = 0;
             foreach (var item in list.EnumerateArray()) objects.Add(new LevelObject(fileName, i++, item, null));
         }
-        return new LevelDocument(fileName, scene.GetString()!, objects, root.Clone());
+        return new LevelDocument(fileName, scene.GetString()!, objects, root);
     }
 }

@@ -228,8 +228,7 @@ public static class CargoPrefabs
             var fly = root.Section("fly");
             var portal = root.Section("portal");
             var plates = root.Section("plates");
-            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
-            var texts = doc.RootElement;
+            var texts = root.Element;
             var style = new Style
             {
                 BarSize = bar.Vector2("size", 1f),

@@ -48,8 +48,7 @@ public sealed class EntitySettings
             marker.Color("textColor"),
             marker.Float("fontSize", 1f, 200f));
 
-        using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
-        if (!doc.RootElement.TryGetProperty("entities", out var list) || list.ValueKind != JsonValueKind.Array)
+        if (!root.Element.TryGetProperty("entities", out var list) || list.ValueKind != JsonValueKind.Array)
             throw new ContentException($"{fileName}: field \"entities\" must be a list");
         var sorts = new Dictionary<string, EntitySort>(StringComparer.Ordinal);
         int index = 0;
@@ -65,7 +64,7 @@ public sealed class EntitySettings
     private static EntitySort ReadSort(JsonElement item, string where)
     {
         if (item.ValueKind != JsonValueKind.Object) throw new ContentException($"{where}: must be an object");
-        var fields = StyleReader.Parse(item.GetRawText(), where);
+        var fields = StyleReader.Of(item, where);
         string prefab = Text(item, "prefab", where);
         string kindName = Text(item, "kind", where);
         if (!Enum.TryParse<ResourceEntityType>(kindName, ignoreCase: false, out var kind) || !Enum.IsDefined(kind))

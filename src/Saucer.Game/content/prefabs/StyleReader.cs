@@ -17,21 +17,18 @@ public readonly struct StyleReader
         _json = json;
     }
 
+    /// <summary>A reader over an object already parsed, such as one entry of a list; errors name <paramref name="fileName"/>.</summary>
+    public static StyleReader Of(JsonElement json, string fileName) => new(fileName, "", json);
+
+    /// <summary>The section itself, for entries the checked reads do not cover.</summary>
+    public JsonElement Element => _json;
+
     public string File { get; }
     public string Path { get; }
 
     public static StyleReader Parse(string json, string fileName)
     {
-        JsonDocument doc;
-        try
-        {
-            doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
-        }
-        catch (JsonException ex)
-        {
-            throw new ContentException($"{fileName}: not valid JSON (line {ex.LineNumber + 1}): {ex.Message}", ex);
-        }
-        var root = doc.RootElement.Clone();
+        var root = ContentJson.Parse(json, fileName);
         if (root.ValueKind != JsonValueKind.Object) throw new ContentException($"{fileName}: must be a JSON object");
         return new StyleReader(fileName, "", root);
     }

@@ -33,31 +33,20 @@ public sealed class PlayerLevelsData
     /// <summary>A document with "experiencesToUp": a list of positive whole numbers, level index 0 first.</summary>
     public static PlayerLevelsData Parse(string json, string fileName)
     {
-        JsonDocument doc;
-        try
+        var root = ContentJson.Parse(json, fileName);
+        if (root.ValueKind != JsonValueKind.Object
+            || !root.TryGetProperty("experiencesToUp", out var list)
+            || list.ValueKind != JsonValueKind.Array)
+            throw new ContentException($"{fileName}: field \"experiencesToUp\" must be a list of whole numbers");
+        var thresholds = new int[list.GetArrayLength()];
+        if (thresholds.Length == 0) throw new ContentException($"{fileName}: field \"experiencesToUp\" needs at least one level");
+        int i = 0;
+        foreach (var item in list.EnumerateArray())
         {
-            doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            if (item.ValueKind != JsonValueKind.Number || !item.TryGetInt32(out int value) || value < 1)
+                throw new ContentException($"{fileName}: field \"experiencesToUp[{i}]\" must be a positive whole number");
+            thresholds[i++] = value;
         }
-        catch (JsonException ex)
-        {
-            throw new ContentException($"{fileName}: not valid JSON (line {ex.LineNumber + 1}): {ex.Message}", ex);
-        }
-        using (doc)
-        {
-            if (doc.RootElement.ValueKind != JsonValueKind.Object
-                || !doc.RootElement.TryGetProperty("experiencesToUp", out var list)
-                || list.ValueKind != JsonValueKind.Array)
-                throw new ContentException($"{fileName}: field \"experiencesToUp\" must be a list of whole numbers");
-            var thresholds = new int[list.GetArrayLength()];
-            if (thresholds.Length == 0) throw new ContentException($"{fileName}: field \"experiencesToUp\" needs at least one level");
-            int i = 0;
-            foreach (var item in list.EnumerateArray())
-            {
-                if (item.ValueKind != JsonValueKind.Number || !item.TryGetInt32(out int value) || value < 1)
-                    throw new ContentException($"{fileName}: field \"experiencesToUp[{i}]\" must be a positive whole number");
-                thresholds[i++] = value;
-            }
-            return new PlayerLevelsData(thresholds);
-        }
+        return new PlayerLevelsData(thresholds);
     }
 }

@@ -83,18 +83,15 @@ public sealed class UpgradeCanvasStyle
         var root = StyleReader.Parse(json, fileName);
         var names = new Dictionary<UpgradeType, string>();
         var icons = new Dictionary<UpgradeType, IconShape>();
-        using (var doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip }))
+        var nameSection = Texts(root.Element, "names", fileName);
+        var iconSection = Texts(root.Element, "icons", fileName);
+        for (var type = UpgradeType.Speed; type <= UpgradeType.DamageCount; type++)
         {
-            var nameSection = Texts(doc.RootElement, "names", fileName);
-            var iconSection = Texts(doc.RootElement, "icons", fileName);
-            for (var type = UpgradeType.Speed; type <= UpgradeType.DamageCount; type++)
-            {
-                names[type] = Text(nameSection, "names", type, fileName);
-                string icon = Text(iconSection, "icons", type, fileName);
-                if (!Enum.TryParse(icon, ignoreCase: false, out IconShape shape) || !Enum.IsDefined(shape) || int.TryParse(icon, out _))
-                    throw new ContentException($"{fileName}: field \"icons.{type}\" \"{icon}\" is not an icon name");
-                icons[type] = shape;
-            }
+            names[type] = Text(nameSection, "names", type, fileName);
+            string icon = Text(iconSection, "icons", type, fileName);
+            if (!Enum.TryParse(icon, ignoreCase: false, out IconShape shape) || !Enum.IsDefined(shape) || int.TryParse(icon, out _))
+                throw new ContentException($"{fileName}: field \"icons.{type}\" \"{icon}\" is not an icon name");
+            icons[type] = shape;
         }
         return new UpgradeCanvasStyle(root.Section("panel"), root.Section("plate"), names, icons);
     }

@@ -24,27 +24,16 @@ public static class UpgradeTables
     /// <summary>The tables in file order.</summary>
     public static IReadOnlyList<UpgradeTable> Parse(string json, string fileName)
     {
-        JsonDocument doc;
-        try
+        var root = ContentJson.Parse(json, fileName);
+        if (root.ValueKind != JsonValueKind.Object) throw new ContentException($"{fileName}: must be a JSON object");
+        var tables = new List<UpgradeTable>();
+        foreach (var property in root.EnumerateObject())
         {
-            doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            if (!TryParseName(property.Name, out UpgradeType type))
+                throw new ContentException($"{fileName}: \"{property.Name}\" is not an upgrade type");
+            tables.Add(ReadTable(fileName, type, property.Value));
         }
-        catch (JsonException ex)
-        {
-            throw new ContentException($"{fileName}: not valid JSON (line {ex.LineNumber + 1}): {ex.Message}", ex);
-        }
-        using (doc)
-        {
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new ContentException($"{fileName}: must be a JSON object");
-            var tables = new List<UpgradeTable>();
-            foreach (var property in doc.RootElement.EnumerateObject())
-            {
-                if (!TryParseName(property.Name, out UpgradeType type))
-                    throw new ContentException($"{fileName}: \"{property.Name}\" is not an upgrade type");
-                tables.Add(ReadTable(fileName, type, property.Value));
-            }
-            return tables;
-        }
+        return tables;
     }
 
     private static UpgradeTable ReadTable(string fileName, UpgradeType type, JsonElement json)
