@@ -30,8 +30,7 @@ public static class CargoPrefabs
     {
         ArgumentNullException.ThrowIfNull(catalog);
         ArgumentNullException.ThrowIfNull(files);
-        Style? style = null;
-        Style Look() => style ??= Style.Load(files.PathOf(File));
+        Style Look() => files.Loaded(File, Style.Load);
         AudioClip LoadSound() => SoundLibrary.Of(files).Get(Look().LoadSound, File, "portal.loadSound");
         catalog.Register("Portal", (world, data, parent) => Portal(world, data, parent, Look(), LoadSound()).GameObject);
         catalog.Register("CargoBar", (world, data, parent) => Bar(world, data, Inside(data, parent), Look()).GameObject);

@@ -41,8 +41,8 @@ public static class CorePrefabs
         {
             var go = world.CreateObject(data.Name, parent);
             var installer = go.AddComponent<ServicesInstaller>();
-            var floating = ResourceUnitUIsPrefab.Template(WalletStyle.Load(files.PathOf(WalletStyle.File)));
-            installer.ConfigureCapture(EntityPrefabs.LockUITemplate(EntitySettings.Load(files.PathOf(EntitySettings.File)).LockMarker));
+            var floating = ResourceUnitUIsPrefab.Template(files.Loaded(WalletStyle.File, WalletStyle.Load));
+            installer.ConfigureCapture(EntityPrefabs.LockUITemplate(files.Loaded(EntitySettings.File, EntitySettings.Load).LockMarker));
             links.Later(() =>
             {
                 installer.Configure(floating,
@@ -75,7 +75,7 @@ public static class CorePrefabs
         {
             var go = world.CreateObject(data.Name, parent);
             var installer = go.AddComponent<PlayerStatsInstaller>();
-            var levels = Saucer.Game.Progression.PlayerLevelsData.Load(files.PathOf(Saucer.Game.Progression.PlayerLevelsData.File));
+            var levels = files.Loaded(Saucer.Game.Progression.PlayerLevelsData.File, Saucer.Game.Progression.PlayerLevelsData.Load);
             links.Later(() => installer.Configure(links.OptionalComponent<Saucer.Game.Progression.PlayerLevelUI>(data, "playerLevelUI"), levels));
             return go;
         });

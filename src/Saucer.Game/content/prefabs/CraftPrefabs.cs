@@ -39,9 +39,9 @@ public static class CraftPrefabs
     public static void Register(PrefabCatalog catalog, ContentLinks links, ContentFiles files) =>
         catalog.Register("Craft", (world, data, parent) =>
         {
-            var parts = Build(world, parent, CraftSettings.Load(files.PathOf(CraftSettings.File)),
-                BeamSettings.Load(files.PathOf(BeamSettings.File)), CraftStatsData.Load(files.PathOf(CraftStatsData.File)),
-                CraftFeedbackSettings.Load(files.PathOf(CraftFeedbackSettings.File), SoundLibrary.Of(files)));
+            var parts = Build(world, parent, files.Loaded(CraftSettings.File, CraftSettings.Load),
+                files.Loaded(BeamSettings.File, BeamSettings.Load), files.Loaded(CraftStatsData.File, CraftStatsData.Load),
+                files.Loaded(CraftFeedbackSettings.File, path => CraftFeedbackSettings.Load(path, SoundLibrary.Of(files))));
             links.AddRoot(parts.JoyStick.GameObject.Transform.Root.GameObject);
             // The special shop selling stat bonuses stands elsewhere in the world; a craft without one has none.
             links.Later(() =>

@@ -33,24 +33,24 @@ public static class EntityPrefabs
         ArgumentNullException.ThrowIfNull(catalog);
         ArgumentNullException.ThrowIfNull(files);
         // Read on first use, so scenes without capturable things never need the file.
-        var settings = new Lazy<EntitySettings>(() => EntitySettings.Load(files.PathOf(EntitySettings.File)));
+        EntitySettings Settings() => files.Loaded(EntitySettings.File, EntitySettings.Load);
         catalog.Register("TreeItem", (world, data, parent) =>
         {
             int variant = data.GetInt("variant", 0, 0, Leaves.Length - 1);
-            return Item(world, data, parent, settings.Value.Sort("TreeItem"),
+            return Item(world, data, parent, Settings().Sort("TreeItem"),
                 LowPolyModels.TreeModel(Leaves[variant], data.GetFloat("height", 1f, 0.3f, 4f)));
         });
         catalog.Register("StoneItem", (world, data, parent) =>
-            Item(world, data, parent, settings.Value.Sort("StoneItem"), FarmModels.StoneModel(data.GetColor("color", StoneColor))));
+            Item(world, data, parent, Settings().Sort("StoneItem"), FarmModels.StoneModel(data.GetColor("color", StoneColor))));
         catalog.Register("WoodenFence", (world, data, parent) =>
-            Item(world, data, parent, settings.Value.Sort("WoodenFence"), FarmModels.FenceModel(metal: false)));
+            Item(world, data, parent, Settings().Sort("WoodenFence"), FarmModels.FenceModel(metal: false)));
         catalog.Register("MetalFence", (world, data, parent) =>
-            Item(world, data, parent, settings.Value.Sort("MetalFence"), FarmModels.FenceModel(metal: true)));
+            Item(world, data, parent, Settings().Sort("MetalFence"), FarmModels.FenceModel(metal: true)));
         catalog.Register("Vegetable", (world, data, parent) =>
-            Item(world, data, parent, settings.Value.Sort("Vegetable"), FarmModels.VegetableModel(data.GetColor("color", Pumpkin))));
-        catalog.Register("Hay", (world, data, parent) => Item(world, data, parent, settings.Value.Sort("Hay"), FarmModels.HayModel()));
-        catalog.Register("Shed", (world, data, parent) => Composite(world, data.Name, parent, settings.Value.Sort("Shed"), FarmModels.ShedPieces()));
-        catalog.Register("Cart", (world, data, parent) => Composite(world, data.Name, parent, settings.Value.Sort("Cart"), FarmModels.CartPieces()));
+            Item(world, data, parent, Settings().Sort("Vegetable"), FarmModels.VegetableModel(data.GetColor("color", Pumpkin))));
+        catalog.Register("Hay", (world, data, parent) => Item(world, data, parent, Settings().Sort("Hay"), FarmModels.HayModel()));
+        catalog.Register("Shed", (world, data, parent) => Composite(world, data.Name, parent, Settings().Sort("Shed"), FarmModels.ShedPieces()));
+        catalog.Register("Cart", (world, data, parent) => Composite(world, data.Name, parent, Settings().Sort("Cart"), FarmModels.CartPieces()));
         // One per level: grows back what was taken there.
         catalog.Register("SceneItemReseter", (world, data, parent) =>
         {

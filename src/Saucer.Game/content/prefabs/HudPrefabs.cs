@@ -17,7 +17,7 @@ public static class HudPrefabs
         catalog.Register("HealthDisplay", (world, data, parent) =>
         {
             if (parent is null) throw data.Error("", "the health display must be placed inside a canvas");
-            var settings = HealthSettings.Load(files.PathOf(HealthSettings.File));
+            var settings = files.Loaded(HealthSettings.File, HealthSettings.Load);
             var size = data.GetVector2("size", new Vector2(settings.FillWidth + 70f, 44f));
             var position = data.GetVector2("pos", Vector2.Zero);
 

@@ -15,7 +15,7 @@ public static class ProgressionPrefabs
         catalog.Register("PlayerLevelBar", (world, data, parent) =>
         {
             if (parent is null) throw data.Error("", "the level bar must be placed inside a canvas");
-            return LevelBarPrefab.Build(world, parent, LevelBarStyle.Load(files.PathOf(LevelBarStyle.File))).GameObject;
+            return LevelBarPrefab.Build(world, parent, files.Loaded(LevelBarStyle.File, LevelBarStyle.Load)).GameObject;
         });
         // The craft's upgrade plates inside the upgrade canvas's window; the shop itself sits at the scene root so
         // its attention marker keeps up while the panel is closed.
@@ -24,8 +24,8 @@ public static class ProgressionPrefabs
             if (parent is null) throw data.Error("", "the upgrade plates must be placed inside the upgrade window");
             var go = world.CreateObject(data.Name, parent);
             var shop = UpgradeCanvasPrefab.BuildPlates(world, parent, null,
-                UpgradeTables.Load(files.PathOf(UpgradeTables.File)), CraftStatsData.Load(files.PathOf(CraftStatsData.File)),
-                UpgradeCanvasStyle.Load(files.PathOf(UpgradeCanvasStyle.File)), WalletStyle.Load(files.PathOf(WalletStyle.File)), null);
+                files.Loaded(UpgradeTables.File, UpgradeTables.Load), files.Loaded(CraftStatsData.File, CraftStatsData.Load),
+                files.Loaded(UpgradeCanvasStyle.File, UpgradeCanvasStyle.Load), files.Loaded(WalletStyle.File, WalletStyle.Load), null);
             links.AddRoot(shop.GameObject);
             return go;
         });
@@ -39,7 +39,7 @@ public static class ProgressionPrefabs
         {
             var go = world.CreateObject(data.Name, parent);
             go.AddComponent<ExperienceUISpawner>()
-                .Configure(LevelBarPrefab.ExperienceLabelTemplate(LevelBarStyle.Load(files.PathOf(LevelBarStyle.File))));
+                .Configure(LevelBarPrefab.ExperienceLabelTemplate(files.Loaded(LevelBarStyle.File, LevelBarStyle.Load)));
             return go;
         });
     }

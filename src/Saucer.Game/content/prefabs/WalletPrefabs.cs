@@ -11,8 +11,7 @@ public static class WalletPrefabs
 {
     public static void Register(PrefabCatalog catalog, ContentLinks links, ContentFiles files)
     {
-        WalletStyle? style = null;
-        WalletStyle Style() => style ??= WalletStyle.Load(files.PathOf(WalletStyle.File));
+        WalletStyle Style() => files.Loaded(WalletStyle.File, WalletStyle.Load);
         catalog.Register("PlayerResources", (world, data, parent) => Holder<PlayerResources>(world, data, parent, links));
         catalog.Register("CargoResources", (world, data, parent) => Holder<CargoResources>(world, data, parent, links));
         catalog.Register("ResourcesUI", (world, data, parent) =>

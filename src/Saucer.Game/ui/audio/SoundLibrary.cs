@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Saucer.Engine.Audio;
 using Saucer.Game.Content;
 
@@ -15,8 +14,6 @@ public sealed class SoundLibrary
 
     private const float MaxSeconds = 10f;
     private const float ShortestFade = 0.001f;
-    private static readonly ConditionalWeakTable<ContentFiles, SoundLibrary> Loaded = new();
-
     private readonly Dictionary<string, AudioClip> _sounds;
 
     private SoundLibrary(Dictionary<string, AudioClip> sounds) => _sounds = sounds;
@@ -27,7 +24,7 @@ public sealed class SoundLibrary
     public static SoundLibrary Of(ContentFiles files)
     {
         ArgumentNullException.ThrowIfNull(files);
-        return Loaded.GetValue(files, static f => Load(f.PathOf(File)));
+        return files.Loaded(File, Load);
     }
 
     public static SoundLibrary Load() => Load(ContentPaths.Resolve(File));
