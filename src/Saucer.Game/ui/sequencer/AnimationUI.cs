@@ -75,39 +75,19 @@ public sealed class AnimationUI : Component
         return false;
     }
 
-    private IEnumerator PlayAnimation()
-    {
-        StartAtTimeEvents();
-        var items = AnimationSequence;
-        for (int i = 0; i < items.Length; i++)
-        {
-            var item = items[i];
-            switch (item.SequenceType)
-            {
-                case Sequence.Type.Animation:
-                    StartTweens(item, backwards: false);
-                    break;
-                case Sequence.Type.Wait:
-                    yield return Wait.RealSeconds(MathF.Max(0f, item.Duration));
-                    break;
-                case Sequence.Type.SetActiveAllInput:
-                    Customizable.SetActiveAllInput(item.IsActivating);
-                    break;
-                case Sequence.Type.SetActive:
-                    if (item.Target is { IsDestroyed: false } target) target.SetActive(item.IsActivating);
-                    break;
-                default:
-                    RunCommonItem(item);
-                    break;
-            }
-        }
-        FinishPlay();
-    }
+    private IEnumerator PlayAnimation() => PlayItems(backwards: false);
 
-    private IEnumerator PlayReversedAnimation()
+    private IEnumerator PlayReversedAnimation() => PlayItems(backwards: true);
+
+    // Backwards walks the list reversed in place (listeners may read it meanwhile), runs every tween from its end
+    // and inverts every switch; the authored order is restored when the walk is over.
+    private IEnumerator PlayItems(bool backwards)
     {
-        Array.Reverse(AnimationSequence);
-        _reversedPlays++;
+        if (backwards)
+        {
+            Array.Reverse(AnimationSequence);
+            _reversedPlays++;
+        }
         StartAtTimeEvents();
         var items = AnimationSequence;
         for (int i = 0; i < items.Length; i++)
@@ -116,24 +96,27 @@ public sealed class AnimationUI : Component
             switch (item.SequenceType)
             {
                 case Sequence.Type.Animation:
-                    StartTweens(item, backwards: true);
+                    StartTweens(item, backwards);
                     break;
                 case Sequence.Type.Wait:
                     yield return Wait.RealSeconds(MathF.Max(0f, item.Duration));
                     break;
                 case Sequence.Type.SetActiveAllInput:
-                    Customizable.SetActiveAllInput(!item.IsActivating);
+                    Customizable.SetActiveAllInput(item.IsActivating != backwards);
                     break;
                 case Sequence.Type.SetActive:
-                    if (item.Target is { IsDestroyed: false } target) target.SetActive(!item.IsActivating);
+                    if (item.Target is { IsDestroyed: false } target) target.SetActive(item.IsActivating != backwards);
                     break;
                 default:
                     RunCommonItem(item);
                     break;
             }
         }
-        Array.Reverse(AnimationSequence);
-        _reversedPlays--;
+        if (backwards)
+        {
+            Array.Reverse(AnimationSequence);
+            _reversedPlays--;
+        }
         FinishPlay();
     }
 
