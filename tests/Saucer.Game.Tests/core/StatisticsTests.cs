@@ -106,8 +106,9 @@ public class StatisticsTests
                 using var raw = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(dir, "save.db")};Mode=ReadOnly");
                 raw.Open();
                 using var cmd = raw.CreateCommand();
-                cmd.CommandText = "SELECT COUNT(*) FROM sqlite_master";
-                Assert.True(Convert.ToInt32(cmd.ExecuteScalar()) > 0);
+                cmd.CommandText = "SELECT value FROM entries WHERE key = $key";
+                cmd.Parameters.AddWithValue("$key", SaveConstants.PlayerLevelIndex);
+                Assert.Equal(4, Convert.ToInt32(cmd.ExecuteScalar()));
             }
             using var reopened = KeyValueStore.Open(dir);
             Assert.Equal(4, reopened.GetInt(SaveConstants.PlayerLevelIndex));

@@ -17,7 +17,7 @@ namespace Saucer.Game.Tests.Resources.Cargo;
 
 public class CargoPrefabsTests
 {
-    private static ContentFiles Files => GameContent.Load(ContentPaths.Root).Files;
+    private static readonly ContentFiles Files = new(ContentPaths.Root);
 
     private static List<GameObject> Build(GameWorld game, string objects) =>
         LevelScenes.BuildNow(game.World, LevelDocument.Parse($$"""{ "scene": "Test", "objects": [ {{objects}} ] }""", "test.json"), Files);
