@@ -2,8 +2,6 @@ using System.Numerics;
 using Saucer.Engine.Core;
 using Saucer.Engine.Interface;
 using Saucer.Engine.Interface.Controls;
-using Saucer.Engine.Mathematics;
-using Saucer.Engine.Rendering;
 using Saucer.Game.Core;
 using Saucer.Game.Craft;
 using Saucer.Game.Progression;
@@ -220,8 +218,7 @@ public sealed class Autopilot : WorldSystem
 
     private Vector2 Steer(Vector3 target)
     {
-        var camera = Camera.Main(World);
-        float yaw = camera is null ? 0f : MathUtil.ToEuler(camera.Transform.Rotation).Y;
+        float yaw = CraftSteering.CameraYaw(World);
         float arrive = _mode == AutopilotMode.Collect ? HoverRadius : PortalRadius;
         return AutopilotSteering.StickToward(_player!.Transform.Position, target, yaw, arrive, SlowRadius);
     }

@@ -1,15 +1,10 @@
 using System.Numerics;
-using Saucer.Engine.Mathematics;
 using Saucer.Game.Autopilot;
 
 namespace Saucer.Game.Tests.Autopilot;
 
 public class AutopilotSteeringTests
 {
-    // The craft's own rule: the stick, laid flat, turned by the camera's yaw.
-    private static Vector3 FlightDirection(Vector2 stick, float yaw) =>
-        Vector3.Transform(new Vector3(stick.X, 0f, stick.Y), MathUtil.FromEuler(0f, yaw, 0f));
-
     [Theory]
     [InlineData(0f, 10f, 0f)]
     [InlineData(90f, 10f, 0f)]
@@ -23,7 +18,7 @@ public class AutopilotSteeringTests
 
         var stick = AutopilotSteering.StickToward(from, to, yaw, 0.3f, 3f);
 
-        var flight = FlightDirection(stick, yaw);
+        var flight = Saucer.Game.Craft.CraftSteering.FlightDirection(stick, yaw);
         var wanted = Vector3.Normalize(new Vector3(dx, 0f, dz));
         Assert.InRange(Vector3.Dot(Vector3.Normalize(flight), wanted), 0.9999f, 1.0001f);
         Assert.Equal(1f, stick.Length(), 3);

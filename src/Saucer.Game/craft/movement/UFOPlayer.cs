@@ -1,6 +1,5 @@
 using System.Numerics;
 using Saucer.Engine.Core;
-using Saucer.Engine.Mathematics;
 using Saucer.Engine.Physics;
 using Saucer.Engine.Rendering;
 using Saucer.Engine.Tweens;
@@ -221,9 +220,7 @@ public sealed class UFOPlayer : Component
             return;
         }
         var s = joystick.Direction;
-        var camera = Camera.Main(World);
-        float yaw = camera is null ? 0f : MathUtil.ToEuler(camera.Transform.Rotation).Y;
-        var v = Vector3.Transform(new Vector3(s.X, 0f, s.Y), MathUtil.FromEuler(0f, yaw, 0f));
+        var v = CraftSteering.FlightDirection(s, CraftSteering.CameraYaw(World));
         float speed = MathF.Min(s.Length(), 1f) * Require(_playerStatsSetter, "_playerStatsSetter").Speed;
         Require(_rigidbodyMove, "_rigidbodyMove").Move(v, speed);
         rotator.Rotate(v);
