@@ -226,7 +226,7 @@ public sealed class Autopilot : WorldSystem
     private bool IsCandidate(ResourceEntity entity, PlayerCargo cargo) =>
         !entity.IsDestroyed && entity.GameObject.ActiveInHierarchy && entity.IsAlive
         && entity.ResourceData.ActiveLevelIndex <= Statistics.PlayerLevelIndex
-        && entity.ResourceData.ResourceWeight <= cargo.FreeSpace;
+        && cargo.CanAddResource(entity.ResourceData);
 
     private ResourceEntity? Nearest(PlayerCargo cargo, float now)
     {

@@ -82,7 +82,7 @@ public static class CraftPrefabs
             var beam = BeamPrefab.Build(world, beamRoot.Transform, beamSettings);
             var cargo = root.AddComponent<PlayerCargo>();
             var getter = beam.Cone.GameObject.AddComponent<ResourceEntityGetter>();
-            getter.Configure(new CargoSpace(cargo));
+            getter.Configure(cargo);
             var damageSetter = root.AddComponent<DamageSetter>();
             var statsSetter = root.AddComponent<PlayerStatsSetter>();
             statsSetter.Configure(stats, new BeamConeSizer(beam.ConeSetter), null);

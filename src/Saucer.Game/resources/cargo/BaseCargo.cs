@@ -6,7 +6,7 @@ namespace Saucer.Game.Resources;
 /// A craft's hold: the captured things on board in capture order, their summed yield and their weight against the
 /// capacity. Additions are never refused, so two captures in one frame may load it past the capacity.
 /// </summary>
-public abstract class BaseCargo : Component
+public abstract class BaseCargo : Component, ICargoSpace
 {
     public event Action? OnCargoFull;
     public event Action? OnFreeResources;
@@ -45,7 +45,7 @@ public abstract class BaseCargo : Component
     public bool CanAddResource(ResourceData data)
     {
         ArgumentNullException.ThrowIfNull(data);
-        return _capacity >= _currentCapacity + data.ResourceWeight;
+        return ((ICargoSpace)this).Fits(data);
     }
 
     public bool CanAddResource(IResourceHolder holder)

@@ -8,4 +8,7 @@ public interface ICargoSpace
 
     /// <summary>Weight already on board.</summary>
     int CurrentCapacity { get; }
+
+    /// <summary>Whether something of <paramref name="data"/>'s weight still fits on board.</summary>
+    bool Fits(ResourceData data) => Capacity >= CurrentCapacity + data.ResourceWeight;
 }

@@ -39,7 +39,6 @@ public sealed class ResourceEntityGetter : Component
     }
 
     /// <summary>The hold of the craft that carries this sensor.</summary>
-    public void Configure(BaseCargo cargo) => Configure(new CargoSpace(cargo));
 
     public void Configure(ICargoSpace cargo)
     {
@@ -107,7 +106,7 @@ public sealed class ResourceEntityGetter : Component
     private bool Fits(ResourceEntity entity)
     {
         var cargo = _cargo ?? throw new InvalidOperationException($"{this}._cargo: not set; call Configure first.");
-        return cargo.Capacity >= cargo.CurrentCapacity + entity.ResourceData.ResourceWeight;
+        return cargo.Fits(entity.ResourceData);
     }
 
     private LockSpawnerUI LockSpawner =>
