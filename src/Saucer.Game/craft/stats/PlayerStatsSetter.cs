@@ -87,11 +87,7 @@ public sealed class PlayerStatsSetter : Component
 
     protected override void OnStart()
     {
-        for (int i = 0; i < _stats.Length; i++)
-        {
-            float saved = Statistics.GetStatValue(_stats[i].UpgradeType, GameObject);
-            if (saved != 0f) _stats[i].Value = saved;
-        }
+        Stat.LoadAll(_stats, GameObject);
         _loaded = true;
         for (int i = 0; i < _stats.Length; i++) Apply(_stats[i].UpgradeType);
     }
@@ -146,7 +142,7 @@ public sealed class PlayerStatsSetter : Component
     {
         // Until the saved stats are read, the values held are the starting ones and would overwrite what was bought.
         if (!_loaded) return;
-        for (int i = 0; i < _stats.Length; i++) Statistics.SaveStat(_stats[i].UpgradeType, _stats[i].Value, GameObject);
+        Stat.SaveAll(_stats, GameObject);
     }
 
     private float StatValue(UpgradeType upgradeType) => StatOf(upgradeType).Value;

@@ -1,3 +1,4 @@
+using Saucer.Engine.Core;
 using Saucer.Game.Core;
 
 namespace Saucer.Game.Craft;
@@ -15,4 +16,19 @@ public sealed class Stat
     public UpgradeType UpgradeType { get; }
 
     public override string ToString() => $"{UpgradeType} {Value}";
+
+    /// <summary>Takes each stat's stored value under <paramref name="saveKey"/>; a stored 0 means never stored and keeps the value.</summary>
+    public static void LoadAll(IReadOnlyList<Stat> stats, GameObject saveKey)
+    {
+        foreach (var stat in stats)
+        {
+            float stored = Statistics.GetStatValue(stat.UpgradeType, saveKey);
+            if (stored != 0f) stat.Value = stored;
+        }
+    }
+
+    public static void SaveAll(IReadOnlyList<Stat> stats, GameObject saveKey)
+    {
+        foreach (var stat in stats) Statistics.SaveStat(stat.UpgradeType, stat.Value, saveKey);
+    }
 }

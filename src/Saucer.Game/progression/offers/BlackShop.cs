@@ -10,7 +10,7 @@ namespace Saucer.Game.Progression;
 /// </summary>
 public sealed class BlackShop : Component, IStatBonuses
 {
-    private const int StatCount = (int)UpgradeType.DamageCount + 1;
+    private const int StatCount = CraftStatsData.StatCount;
 
     public event Action<UpgradeType, float>? OnUpgradeAction;
 
@@ -65,19 +65,9 @@ public sealed class BlackShop : Component, IStatBonuses
     protected override void OnQuit() => SaveParameters();
 
     /// <summary>A stored 0, or nothing stored, keeps the authored bonus.</summary>
-    public void LoadParameters()
-    {
-        foreach (var stat in _stats)
-        {
-            float stored = Statistics.GetStatValue(stat.UpgradeType, SaveKey);
-            if (stored != 0f) stat.Value = stored;
-        }
-    }
+    public void LoadParameters() => Stat.LoadAll(_stats, SaveKey);
 
-    public void SaveParameters()
-    {
-        foreach (var stat in _stats) Statistics.SaveStat(stat.UpgradeType, stat.Value, SaveKey);
-    }
+    public void SaveParameters() => Stat.SaveAll(_stats, SaveKey);
 
     public void OnUpgrade(UpgradeType type, float value)
     {
