@@ -44,9 +44,7 @@ public static class ResourceUnitUIsPrefab
             var row = root.CreateChild("Resources");
             var entry = style.Floating;
             row.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0f), new Vector2(style.FloatingCanvasSize.X, entry.EntrySize.Y));
-            var display = row.AddComponent<ResourcesUI>();
-            display.Configure(ResourcesUIPrefab.BuildEntries(row.Transform, style, entry, vertical: false));
-            row.AddComponent<StackedResourceEntries>().Configure(vertical: false, entry.Spacing);
+            var display = ResourcesUIPrefab.BuildRow(row, style, entry);
 
             var presenter = root.AddComponent<ResourcePresenter>();
             presenter.Configure(display);

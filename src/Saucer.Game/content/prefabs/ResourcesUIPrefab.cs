@@ -40,6 +40,15 @@ public static class ResourcesUIPrefab
 
     public static ResourcesUI Build(World world, Transform parent) => Build(world, parent, WalletStyle.Load());
 
+    /// <summary>A row of entries side by side on <paramref name="row"/>, packed so only the shown ones take room.</summary>
+    public static ResourcesUI BuildRow(GameObject row, WalletStyle style, ResourceEntryStyle entry)
+    {
+        var display = row.AddComponent<ResourcesUI>();
+        display.Configure(BuildEntries(row.Transform, style, entry, vertical: false));
+        row.AddComponent<StackedResourceEntries>().Configure(vertical: false, entry.Spacing);
+        return display;
+    }
+
     /// <summary>
     /// Ten entries under <paramref name="parent"/>, laid out as a column from the top edge or a centred row (a
     /// stacking layout on the parent may move them later).

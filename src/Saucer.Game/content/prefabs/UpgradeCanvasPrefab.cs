@@ -126,9 +126,7 @@ public static class UpgradeCanvasPrefab
         var price = go.CreateChild("Price");
         float priceWidth = size.X - style.ButtonSize.X - 3f * pad;
         price.AddComponent<RectTransform>().Place(new Vector2(0f, 0f), new Vector2(priceWidth, entry.EntrySize.Y), new Vector2(pad, pad));
-        var priceUI = price.AddComponent<ResourcesUI>();
-        priceUI.Configure(ResourcesUIPrefab.BuildEntries(price.Transform, walletStyle, entry, vertical: false));
-        price.AddComponent<StackedResourceEntries>().Configure(vertical: false, entry.Spacing);
+        var priceUI = ResourcesUIPrefab.BuildRow(price, walletStyle, entry);
 
         var buttonOn = BuyButton(go, "ButtonOn", style, style.ButtonOnColor, pad);
         var buttonOff = BuyButton(go, "ButtonOff", style, style.ButtonOffColor, pad);

@@ -20,9 +20,7 @@ public static class WalletPrefabs
         {
             var rect = InterfacePrefabs.Element(world, data, parent, links);
             var style = Style();
-            var display = rect.GameObject.AddComponent<ResourcesUI>();
-            display.Configure(ResourcesUIPrefab.BuildEntries(rect.Transform, style, style.Wallet, vertical: false));
-            rect.GameObject.AddComponent<StackedResourceEntries>().Configure(vertical: false, style.Wallet.Spacing);
+            ResourcesUIPrefab.BuildRow(rect.GameObject, style, style.Wallet);
             return rect.GameObject;
         });
     }

@@ -12,9 +12,10 @@ namespace Saucer.Game.Construction;
 /// </summary>
 public sealed class UnlockFieldAnimation : Component, IUnlockFieldAnimation
 {
-    public const string HologramColor = "_HologramColor";
-    public const string NdvMaxFrag = "_NDVMaxFrag";
-    public const string NdvMinFrag = "_NDVMinFrag";
+    // The same hologram material properties the beam animates.
+    public const string HologramColor = UFORayAnimation.HologramColor;
+    public const string NdvMaxFrag = UFORayAnimation.NdvMaxFrag;
+    public const string NdvMinFrag = UFORayAnimation.NdvMinFrag;
 
     public event Action? OnAnimationEnd;
 
