@@ -1,6 +1,12 @@
+using Saucer.Engine.Tweens;
+using EngineEase = Saucer.Engine.Tweens.Ease;
+
 namespace Saucer.Game.UI;
 
-/// <summary>Easing curves of the interface: progress 0..1 to an eased value that starts at 0 and ends at 1.</summary>
+/// <summary>
+/// Easing curves of the interface: progress 0..1 to an eased value that starts at 0 and ends at 1. The formulas are
+/// the engine's; this names them by the type and power the interface's content chooses from.
+/// </summary>
 public static class Ease
 {
     public enum Type
@@ -43,38 +49,23 @@ public static class Ease
 
     public static float Linear(float x) => x;
 
-    public static float InQuad(float x) => x * x;
-    public static float OutQuad(float x) => 1f - Pow(1f - x, 2);
-    public static float InOutQuad(float x) => x < 0.5f ? 2f * x * x : 1f - Pow(2f - 2f * x, 2) / 2f;
-    public static float OutBackQuad(float x) => OutBack(x, 2f);
+    public static float InQuad(float x) => EngineEase.Evaluate(EngineEase.InQuad, x);
+    public static float OutQuad(float x) => EngineEase.Evaluate(EngineEase.OutQuad, x);
+    public static float InOutQuad(float x) => EngineEase.Evaluate(EngineEase.InOutQuad, x);
+    public static float OutBackQuad(float x) => EngineEase.Evaluate(EngineEase.OutBackQuad, x);
 
-    public static float InCubic(float x) => x * x * x;
-    public static float OutCubic(float x) => 1f - Pow(1f - x, 3);
-    public static float InOutCubic(float x) => x < 0.5f ? 4f * x * x * x : 1f - Pow(2f - 2f * x, 3) / 2f;
-    public static float OutBackCubic(float x) => OutBack(x, 3f);
+    public static float InCubic(float x) => EngineEase.Evaluate(EngineEase.InCubic, x);
+    public static float OutCubic(float x) => EngineEase.Evaluate(EngineEase.OutCubic, x);
+    public static float InOutCubic(float x) => EngineEase.Evaluate(EngineEase.InOutCubic, x);
+    public static float OutBackCubic(float x) => EngineEase.Evaluate(EngineEase.OutBackCubic, x);
 
-    public static float InQuart(float x) => Pow(x, 4);
-    public static float OutQuart(float x) => 1f - Pow(1f - x, 4);
-    public static float InOutQuart(float x) => x < 0.5f ? 8f * Pow(x, 4) : 1f - Pow(2f - 2f * x, 4) / 2f;
-    public static float OutBackQuart(float x) => OutBack(x, 4f);
+    public static float InQuart(float x) => EngineEase.Evaluate(EngineEase.InQuart, x);
+    public static float OutQuart(float x) => EngineEase.Evaluate(EngineEase.OutQuart, x);
+    public static float InOutQuart(float x) => EngineEase.Evaluate(EngineEase.InOutQuart, x);
+    public static float OutBackQuart(float x) => EngineEase.Evaluate(EngineEase.OutBackQuart, x);
 
-    public static float InQuint(float x) => Pow(x, 5);
-    public static float OutQuint(float x) => 1f - Pow(1f - x, 5);
-    public static float InOutQuint(float x) => x < 0.5f ? 16f * Pow(x, 5) : 1f - Pow(2f - 2f * x, 5) / 2f;
-    public static float OutBackQuint(float x) => OutBack(x, 5f);
-
-    /// <summary>1 + p·t² + p·t³ − t⁴ with t = x − 1: starts at 0, overshoots 1, settles on 1.</summary>
-    private static float OutBack(float x, float p)
-    {
-        float t = x - 1f;
-        float t2 = t * t;
-        return 1f + p * t2 + p * t2 * t - t2 * t2;
-    }
-
-    private static float Pow(float x, int n)
-    {
-        float r = x;
-        for (int i = 1; i < n; i++) r *= x;
-        return r;
-    }
+    public static float InQuint(float x) => EngineEase.Evaluate(EngineEase.InQuint, x);
+    public static float OutQuint(float x) => EngineEase.Evaluate(EngineEase.OutQuint, x);
+    public static float InOutQuint(float x) => EngineEase.Evaluate(EngineEase.InOutQuint, x);
+    public static float OutBackQuint(float x) => EngineEase.Evaluate(EngineEase.OutBackQuint, x);
 }
