@@ -2,8 +2,6 @@ using System.Numerics;
 using Saucer.Engine.Core;
 using Saucer.Engine.Diagnostics;
 using Saucer.Engine.Interface;
-using Saucer.Engine.Storage;
-using Saucer.Game.Core;
 
 namespace Saucer.Game.Tests.UI;
 
@@ -12,14 +10,13 @@ public sealed class UiFixture
 {
     public UiFixture()
     {
-        World = new World(new WorldOptions { Logger = new Logger(writeToStandardError: false), ErrorPolicy = ErrorPolicy.Throw });
-        World.Log.AddSink(Log);
-        World.Store = KeyValueStore.InMemory();
-        GameContext.World = World;
+        var game = new Saucer.Game.Tests.Core.GameWorld();
+        World = game.World;
+        Log = game.Log;
     }
 
     public World World { get; }
-    public MemoryLogSink Log { get; } = new();
+    public MemoryLogSink Log { get; }
 
     public void Step(float seconds, int frames = 1)
     {

@@ -227,7 +227,6 @@ public static class CargoPrefabs
             var fly = root.Section("fly");
             var portal = root.Section("portal");
             var plates = root.Section("plates");
-            var texts = root.Element;
             var style = new Style
             {
                 BarSize = bar.Vector2("size", 1f),
@@ -239,7 +238,7 @@ public static class CargoPrefabs
                 Red = bar.Color("red"),
                 TextColor = bar.Color("textColor"),
                 FontSize = bar.Float("fontSize", 1f),
-                FullText = Words(bar, texts, "bar", "fullText"),
+                FullText = bar.String("fullText"),
                 IconsPerKind = fly.Int("iconsPerKind", 1, 100),
                 IconSize = fly.Float("iconSize", 1f),
                 RandomRadius = fly.Float("randomRadius", 0f),
@@ -257,20 +256,12 @@ public static class CargoPrefabs
                 PlateTop = plates.Float("top"),
                 PlateColor = plates.Color("color"),
                 PlateFontSize = plates.Float("fontSize", 1f),
-                Full = Words(plates, texts, "plates", "full"),
-                RegionUnlocked = Words(plates, texts, "plates", "regionUnlocked"),
-                RegionLocked = Words(plates, texts, "plates", "regionLocked"),
+                Full = plates.String("full"),
+                RegionUnlocked = plates.String("regionUnlocked"),
+                RegionLocked = plates.String("regionLocked"),
             };
             if (style.BarSize.X - 2f * style.Padding <= 0f) throw bar.Error("padding", "leaves no room for the fill inside the bar");
             return style;
-        }
-
-        private static string Words(StyleReader section, JsonElement root, string sectionName, string field)
-        {
-            if (root.TryGetProperty(sectionName, out var s) && s.TryGetProperty(field, out var v)
-                && v.ValueKind == JsonValueKind.String && !string.IsNullOrWhiteSpace(v.GetString()))
-                return v.GetString()!;
-            throw section.Error(field, "must be a non-empty text");
         }
     }
 }
