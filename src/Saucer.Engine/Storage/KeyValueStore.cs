@@ -26,6 +26,8 @@ public sealed class KeyValueStore : IDisposable
     private long? _failedBackupTicks;
     private bool _pendingDeleteAll;
     private bool _disposed;
+    private int _batchDepth;
+    private bool _batchSaveAsked;
 
     private KeyValueStore(Dictionary<string, StoredValue> values, StoreFolder? folder, StoreDatabase? database,
         BackupSet? backups, Logger? log, IClock clock, TimeSpan backupInterval)
@@ -121,10 +123,39 @@ public sealed class KeyValueStore : IDisposable
         _pendingDeleteAll = true;
     }
 
+    /// <summary>True while a batch is open: saves asked for inside it wait for its end.</summary>
+    public bool InBatch => _batchDepth > 0;
+
+    /// <summary>
+    /// Opens a batch: every <see cref="Save"/> until the batch is disposed is held back, and the end of the
+    /// outermost batch commits everything written inside it as one transaction, so a save made of many writes
+    /// is a snapshot of one moment. Batches nest.
+    /// </summary>
+    public StoreBatch BeginBatch()
+    {
+        ThrowIfUnusable("");
+        _batchDepth++;
+        return new StoreBatch(this);
+    }
+
+    internal void EndBatch()
+    {
+        if (_batchDepth == 0) return;
+        _batchDepth--;
+        if (_batchDepth > 0 || !_batchSaveAsked || _disposed) return;
+        _batchSaveAsked = false;
+        Save();
+    }
+
     /// <summary>Commits every write since the last save in one transaction; on failure they stay buffered for the next try.</summary>
     public void Save()
     {
         ThrowIfUnusable("");
+        if (_batchDepth > 0)
+        {
+            _batchSaveAsked = true;
+            return;
+        }
         if (_pending.Count == 0 && !_pendingDeleteAll) return;
         if (_database is not null)
         {

@@ -230,4 +230,30 @@ public class KeyValueStoreTests
         Assert.Throws<ObjectDisposedException>(() => store.GetInt("a"));
         Assert.Throws<ObjectDisposedException>(() => store.Save());
     }
+
+    [Fact]
+    public void Saves_inside_a_batch_wait_for_its_end_and_commit_as_one_snapshot()
+    {
+        using var folder = new TempFolder();
+        var (log, _) = QuietLog();
+        using var store = Open(folder.Path, log);
+        var outer = store.BeginBatch();
+        store.SetInt("price", 10);
+        store.Save();
+        using (store.BeginBatch())
+        {
+            store.SetInt("upgrade", 1);
+            store.Save();
+        }
+        Assert.True(store.InBatch);
+        Assert.DoesNotContain("price", Peek(folder.Database).Keys);
+        Assert.DoesNotContain("upgrade", Peek(folder.Database).Keys);
+
+        outer.Dispose();
+        outer.Dispose();
+        Assert.False(store.InBatch);
+        var onDisk = Peek(folder.Database);
+        Assert.Equal(10L, onDisk["price"]);
+        Assert.Equal(1L, onDisk["upgrade"]);
+    }
 }
