@@ -8,6 +8,7 @@ using Saucer.Game.Construction;
 using Saucer.Game.Core;
 using Saucer.Game.Craft;
 using Saucer.Game.UI;
+using Saucer.Platform.Haptics;
 
 namespace Saucer.Game.Resources;
 
