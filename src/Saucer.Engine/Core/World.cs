@@ -28,6 +28,7 @@ public sealed class World
     private readonly HandlerList _quitHandlers = new();
     private readonly List<WorldSystem> _systems = new();
     private readonly Dictionary<Type, WorldSystem> _systemsByType = new();
+    private readonly Dictionary<object, object?> _locals = new();
     private readonly List<Scene> _scenes = new();
     private readonly Stack<List<Transform>> _spareChildLists = new();
     private long _nextObjectId;
@@ -101,6 +102,9 @@ public sealed class World
         _systems.Insert(i, system);
         system.Attach(this);
     }
+
+    /// <summary>The values of <see cref="WorldLocal{T}"/> slots, keyed by slot.</summary>
+    internal Dictionary<object, object?> Locals => _locals;
 
     public void AddBuildHook(IBuildHook hook) => _buildHooks.Add(hook);
     public void RemoveBuildHook(IBuildHook hook) => _buildHooks.Remove(hook);

@@ -8,6 +8,7 @@ using Saucer.Game.Construction;
 using Saucer.Game.Core;
 using Saucer.Game.Craft;
 using Saucer.Game.UI;
+using Saucer.Platform.Haptics;
 
 namespace Saucer.Game.Resources;
 
@@ -19,7 +20,15 @@ public sealed class Trash : Component
 {
     public const float SphereDuration = 0.5f;
 
-    public static event Action? OnPlayerCargoClear;
+    // Shared by every portal of a world, and kept in it so no handler outlives its world.
+    private static readonly WorldStaticEvent<Action> PlayerCargoClear = new();
+
+    public static event Action? OnPlayerCargoClear
+    {
+        add => PlayerCargoClear.Add(value);
+        remove => PlayerCargoClear.Remove(value);
+    }
+
     public event Action? OnClearCargo;
 
     private int _portalIndex;
@@ -143,7 +152,7 @@ public sealed class Trash : Component
             magnet?.DeactivateAllMagnetables();
             Sphere.Play();
             World.Tweens().LocalScale(Sphere.Transform, _startSphereScale, SphereDuration);
-            OnPlayerCargoClear?.Invoke();
+            PlayerCargoClear.In(World)?.Invoke();
             OnClearCargo?.Invoke();
             return;
         }

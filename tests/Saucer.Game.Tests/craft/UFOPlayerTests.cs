@@ -4,6 +4,7 @@ using Saucer.Engine.Core;
 using Saucer.Game.Craft;
 using Saucer.Game.Resources;
 using Saucer.Game.UI;
+using Saucer.Platform.Haptics;
 using static Saucer.Game.Tests.Craft.CraftScene;
 
 namespace Saucer.Game.Tests.Craft;

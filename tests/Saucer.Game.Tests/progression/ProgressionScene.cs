@@ -10,6 +10,7 @@ using Saucer.Game.Core;
 using Saucer.Game.Craft;
 using Saucer.Game.Progression;
 using Saucer.Game.Resources;
+using Saucer.Platform.Quests;
 
 namespace Saucer.Game.Tests.Progression;
 

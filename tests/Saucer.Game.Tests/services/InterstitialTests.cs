@@ -2,29 +2,19 @@ using _Scripts.Runtime.Resource;
 using Saucer.Game.Core;
 using Saucer.Game.Services;
 using Saucer.Game.Tests.Resources.Cargo;
+using Saucer.Platform.Ads;
 
 namespace Saucer.Game.Tests.Services;
 
-public sealed class InterstitialTests : IAdMediation, IDisposable
+public sealed class InterstitialTests
 {
     private const string Inter = "0123456789abcdef";
     private const string Reward = "fedcba9876543210";
 
     private readonly CargoScene _scene = new();
-    private readonly List<string> _calls = new();
+    private readonly FakeAdMediation _mediation = new();
     private AdsManager? _ads;
     private AdDisplayer _displayer = null!;
-
-    public event Action<string>? AdLoaded;
-    public event Action<string>? AdHidden;
-    public event Action<string>? AdDisplayFailed;
-    public event Action<string>? AdClicked;
-    public bool IsReachable { get; set; } = true;
-    void IAdMediation.LoadAd(string unit) => _calls.Add("load " + unit);
-    void IAdMediation.ShowAd(string unit, string placement) => _calls.Add($"show {unit} {placement}");
-
-    // The portals' delivery signal is shared by every world: let go of it.
-    public void Dispose() => _ads?.GameObject.SetActive(false);
 
     private void Start(int? stored = null)
     {
@@ -33,7 +23,7 @@ public sealed class InterstitialTests : IAdMediation, IDisposable
         {
             var go = _scene.World.CreateObject("Ads");
             _displayer = go.AddComponent<AdDisplayer>();
-            _displayer.Configure(this, Inter, Reward);
+            _displayer.Configure(_mediation, Inter, Reward);
             var setter = go.AddComponent<InterAdSetter>();
             setter.Construct(_displayer);
             var ads = go.AddComponent<AdsManager>();
@@ -56,13 +46,13 @@ public sealed class InterstitialTests : IAdMediation, IDisposable
     {
         Start();
         Deliver();
-        Assert.Empty(_calls);
+        Assert.Empty(_mediation.Requests);
 
         _scene.Wait(2.1f);
         Deliver();
-        Assert.Equal(new[] { "load " + Inter }, _calls);
-        AdLoaded?.Invoke(Inter);
-        Assert.Equal("show " + Inter + " interstitial_ad", _calls[^1]);
+        Assert.Equal(new[] { "load " + Inter }, _mediation.Requests);
+        _mediation.ReportLoaded(Inter);
+        Assert.Equal("show " + Inter + " interstitial_ad", _mediation.Requests[^1]);
     }
 
     [Fact]
@@ -71,20 +61,20 @@ public sealed class InterstitialTests : IAdMediation, IDisposable
         Start();
         _scene.Wait(2.1f);
         Deliver();
-        AdLoaded?.Invoke(Inter);
-        AdHidden?.Invoke(Inter);
+        _mediation.ReportLoaded(Inter);
+        _mediation.ReportHidden(Inter);
 
         Assert.Equal(1, Statistics.SuccessRewardCount);
         Assert.False(_ads!.IsReadyShowInter);
         Assert.True(_displayer.CanShowAd);
-        _calls.Clear();
+        _mediation.ClearRequests();
         _scene.Wait(4f);
         Deliver();
-        Assert.Empty(_calls);
+        Assert.Empty(_mediation.Requests);
         _scene.Wait(1.2f);
         Assert.True(_ads!.IsReadyShowInter);
         Deliver();
-        Assert.Equal(new[] { "load " + Inter }, _calls);
+        Assert.Equal(new[] { "load " + Inter }, _mediation.Requests);
     }
 
     [Theory]
@@ -101,15 +91,15 @@ public sealed class InterstitialTests : IAdMediation, IDisposable
     public void Without_internet_or_while_an_ad_is_pending_no_request_is_made()
     {
         Start();
-        IsReachable = false;
+        _mediation.IsReachable = false;
         _scene.Wait(2.1f);
         Deliver();
-        Assert.Empty(_calls);
+        Assert.Empty(_mediation.Requests);
 
-        IsReachable = true;
+        _mediation.IsReachable = true;
         Deliver();
         Deliver();
-        Assert.Single(_calls);
+        Assert.Single(_mediation.Requests);
     }
 
     [Fact]
@@ -120,11 +110,11 @@ public sealed class InterstitialTests : IAdMediation, IDisposable
         _displayer.OnInterstitialAdFinish += (placement, result) => finished.Add($"{placement} {result}");
         _scene.Wait(2.1f);
         Deliver();
-        AdLoaded?.Invoke(Inter);
+        _mediation.ReportLoaded(Inter);
 
-        AdClicked?.Invoke(Inter);
+        _mediation.ReportClicked(Inter);
         Assert.False(_displayer.CanShowAd);
-        AdDisplayFailed?.Invoke(Inter);
+        _mediation.ReportDisplayFailed(Inter);
 
         Assert.Equal(new[] { "interstitial_ad click", "interstitial_ad fail" }, finished);
         Assert.True(_displayer.CanShowAd);

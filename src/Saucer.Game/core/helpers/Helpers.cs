@@ -1,4 +1,5 @@
 using System.Collections;
+using Saucer.Engine.Core;
 using Saucer.Engine.Mathematics;
 using Saucer.Engine.Rendering;
 using Saucer.Engine.Routines;
@@ -9,16 +10,22 @@ namespace _Scripts.Runtime.Extensions;
 /// <summary>Routines the game starts on a host component; all count game time.</summary>
 public static class Helpers
 {
-    private static Camera? _camera;
+    // Cached per world, so a replaced world's camera is neither returned nor kept alive.
+    private static readonly WorldLocal<Camera?> CachedCamera = new();
 
     /// <summary>The main camera, looked up again whenever the cached one is gone.</summary>
     public static Camera? Camera
     {
         get
         {
-            if (_camera is null || _camera.IsDestroyed || _camera.World != GameContext.World)
-                _camera = Saucer.Engine.Rendering.Camera.Main(GameContext.World);
-            return _camera;
+            var world = GameContext.World;
+            var camera = CachedCamera.Get(world);
+            if (camera is null || camera.IsDestroyed)
+            {
+                camera = Saucer.Engine.Rendering.Camera.Main(world);
+                CachedCamera.Set(world, camera);
+            }
+            return camera;
         }
     }
 

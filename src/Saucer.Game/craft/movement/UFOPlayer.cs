@@ -8,6 +8,7 @@ using Saucer.Game.Core;
 using Saucer.Game.Progression;
 using Saucer.Game.Resources;
 using Saucer.Game.UI;
+using Saucer.Platform.Haptics;
 
 namespace Saucer.Game.Craft;
 

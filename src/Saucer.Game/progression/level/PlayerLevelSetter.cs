@@ -1,5 +1,6 @@
 using Saucer.Engine.Core;
 using Saucer.Game.Core;
+using Saucer.Platform.Quests;
 
 namespace Saucer.Game.Progression;
 

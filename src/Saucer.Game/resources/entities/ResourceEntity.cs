@@ -3,6 +3,7 @@ using Saucer.Engine.Core;
 using Saucer.Engine.Physics;
 using Saucer.Game.Craft;
 using Saucer.Game.UI;
+using Saucer.Platform.Haptics;
 
 namespace Saucer.Game.Resources;
 

@@ -1,6 +1,7 @@
 using _Scripts.Runtime.Resource;
 using Saucer.Game.Core;
 using Saucer.Game.Resources;
+using Saucer.Platform.Quests;
 
 namespace Saucer.Game.Progression;
 
@@ -36,7 +37,7 @@ public static class ToCountersSender
         GameContext.World.QuestMessages().Send("", BuildMessage, parameter, 1);
     }
 
-    private static void SendResource(QuestMessageBus bus, Resource resource)
+    private static void SendResource(IQuestMessageBus bus, Resource resource)
     {
         if (resource is null || resource.ResourceValue <= 0) return;
         bus.Send("", GetMessage, Name(ResourceNames, (int)resource.ResourceType, resource.ResourceType), resource.ResourceValue);

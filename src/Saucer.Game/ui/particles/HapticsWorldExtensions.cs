@@ -1,8 +1,15 @@
 using Saucer.Engine.Core;
+using Saucer.Platform.Haptics;
 
 namespace Saucer.Game.UI;
 
 public static class HapticsWorldExtensions
 {
-    public static Haptics Haptics(this World world) => world.GetSystem<Haptics>();
+    /// <summary>The world's haptics, with the game's rumble table read from content on the first pulse.</summary>
+    public static IHaptics Haptics(this World world)
+    {
+        var haptics = world.GetSystem<HapticsService>();
+        haptics.SettingsLoader ??= HapticsSettingsFile.Load;
+        return haptics;
+    }
 }

@@ -13,7 +13,8 @@ public static class AnimationUISingleton
     {
         public const string TemplateName = "SINGLETON";
 
-        private static Singleton? _instance;
+        // One per world: a replaced world's singleton must never serve the next.
+        private static readonly WorldLocal<Singleton?> Registered = new();
 
         public AudioManager? Audio { get; set; }
         public GameManager? Game { get; set; }
@@ -24,8 +25,10 @@ public static class AnimationUISingleton
             get
             {
                 if (!GameContext.HasWorld) return null;
-                if (!IsLive(_instance, GameContext.World)) LoadSingleton();
-                return IsLive(_instance, GameContext.World) ? _instance : null;
+                var world = GameContext.World;
+                if (!IsLive(Registered.Get(world))) LoadSingleton();
+                var instance = Registered.Get(world);
+                return IsLive(instance) ? instance : null;
             }
         }
 
@@ -35,7 +38,7 @@ public static class AnimationUISingleton
             var found = world.FindFirst<Singleton>(includeInactive: false);
             if (found is not null)
             {
-                _instance = found;
+                Registered.Set(world, found);
                 world.Log.Info("Found singleton in scene");
                 return;
             }
@@ -47,27 +50,27 @@ public static class AnimationUISingleton
                 world.Log.Info($"The {TemplateName} template was not found; it must stay among the game's resources.");
                 return;
             }
-            if (!IsLive(_instance, world)) world.Log.Info("Something went wrong with loading singleton");
+            if (!IsLive(Registered.Get(world))) world.Log.Info("Something went wrong with loading singleton");
             else world.Log.Info("Singleton was loaded automatically");
         }
 
-        private static bool IsLive(Singleton? s, World world) =>
-            s is not null && !s.IsDestroyed && !s.GameObject.IsDestroyed && s.World == world;
+        private static bool IsLive(Singleton? s) => s is not null && !s.IsDestroyed && !s.GameObject.IsDestroyed;
 
         protected override void OnCreated()
         {
-            if (IsLive(_instance, World) && _instance != this)
+            var registered = Registered.Get(World);
+            if (IsLive(registered) && registered != this)
             {
                 GameObject.Destroy();
                 return;
             }
-            _instance = this;
+            Registered.Set(World, this);
             World.MarkSurvivesUnloads(GameObject);
         }
 
         protected override void OnDestroyed()
         {
-            if (_instance == this) _instance = null;
+            if (Registered.Get(World) == this) Registered.Set(World, null);
         }
     }
 }

@@ -15,6 +15,8 @@ using Saucer.Game.Progression;
 using Saucer.Game.Resources;
 using Saucer.Game.Tests.Resources;
 using Saucer.Game.UI;
+using Saucer.Platform.Haptics;
+using Saucer.Platform.Quests;
 
 namespace Saucer.Game.Tests.Entities;
 

@@ -10,6 +10,7 @@ using Saucer.Game.Construction;
 using Saucer.Game.Craft;
 using Saucer.Game.Resources;
 using Saucer.Game.UI;
+using Saucer.Platform.Haptics;
 using static Saucer.Game.Tests.Entities.EntityScene;
 
 namespace Saucer.Game.Tests.Entities;

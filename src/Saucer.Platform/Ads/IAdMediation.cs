@@ -1,4 +1,4 @@
-namespace Saucer.Game.Services;
+namespace Saucer.Platform.Ads;
 
 /// <summary>
 /// The outside advertisement service as the game uses it: load and show full-screen ads of a unit and hear back

@@ -1,4 +1,4 @@
-namespace Saucer.Game.UI;
+namespace Saucer.Platform.Haptics;
 
 /// <summary>The feel of a vibration pulse.</summary>
 public enum HapticPreset

@@ -1,0 +1,34 @@
+namespace Saucer.Platform.Ads;
+
+/// <summary>
+/// A mediation service for tests: it notes every request and reports back only what it is told to, at once, so a
+/// test need not wait for an advertisement to load.
+/// </summary>
+public sealed class FakeAdMediation : IAdMediation
+{
+    private readonly List<string> _requests = new();
+
+    public event Action<string>? AdLoaded;
+    public event Action<string>? AdHidden;
+    public event Action<string>? AdDisplayFailed;
+    public event Action<string>? AdClicked;
+
+    public bool IsReachable { get; set; } = true;
+
+    /// <summary>"load UNIT" and "show UNIT PLACEMENT", in the order asked.</summary>
+    public IReadOnlyList<string> Requests => _requests;
+
+    public void LoadAd(string unit) => _requests.Add("load " + unit);
+
+    public void ShowAd(string unit, string placement) => _requests.Add($"show {unit} {placement}");
+
+    public void ClearRequests() => _requests.Clear();
+
+    public void ReportLoaded(string unit) => AdLoaded?.Invoke(unit);
+
+    public void ReportHidden(string unit) => AdHidden?.Invoke(unit);
+
+    public void ReportDisplayFailed(string unit) => AdDisplayFailed?.Invoke(unit);
+
+    public void ReportClicked(string unit) => AdClicked?.Invoke(unit);
+}

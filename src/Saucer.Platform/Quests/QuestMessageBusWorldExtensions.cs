@@ -1,0 +1,8 @@
+using Saucer.Engine.Core;
+
+namespace Saucer.Platform.Quests;
+
+public static class QuestMessageBusWorldExtensions
+{
+    public static IQuestMessageBus QuestMessages(this World world) => world.GetSystem<QuestMessageBus>();
+}
