@@ -1,4 +1,5 @@
 using Saucer.Engine.Core;
+using Saucer.Game.Core;
 
 namespace Saucer.Game.Resources;
 
@@ -6,12 +7,14 @@ namespace Saucer.Game.Resources;
 /// A persisted stock (a farm's) saved under the name of its <c>_saveKey</c> object; loads and saves like the
 /// wallet. Holders whose key objects share a name share their saved amounts.
 /// </summary>
-public sealed class EasyResourceHolder : ResourceHolder
+public sealed class EasyResourceHolder : ResourceHolder, ISaveKeyOwner
 {
     private GameObject? _saveKey;
 
     public GameObject SaveKey =>
         _saveKey ?? throw new InvalidOperationException($"{Name} (EasyResourceHolder)._saveKey: not set; its amounts would be saved under no name.");
+
+    public IEnumerable<string> SaveKeys => ResourceKeys(SaveKey);
 
     public void Configure(ResourcePresenter resourcePresenter, GameObject saveKey)
     {

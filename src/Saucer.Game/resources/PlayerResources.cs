@@ -1,3 +1,5 @@
+using Saucer.Game.Core;
+
 namespace Saucer.Game.Resources;
 
 /// <summary>
@@ -5,8 +7,10 @@ namespace Saucer.Game.Resources;
 /// loses focus, when it quits, and after any change made once quitting began (what other parts hand over while
 /// quitting, such as the cargo, would be lost otherwise).
 /// </summary>
-public sealed class PlayerResources : ResourceHolder
+public sealed class PlayerResources : ResourceHolder, ISaveKeyOwner
 {
+    public IEnumerable<string> SaveKeys => ResourceKeys(GameObject);
+
     protected override void OnCreated()
     {
         LoadResources(GameObject);

@@ -169,6 +169,15 @@ public abstract class ResourceHolder : Component
             Statistics.SaveResourceValue(storage[i].ResourceType, storage[i].ResourceValue, prefix);
     }
 
+    /// <summary>The keys <see cref="SaveResources"/> writes under the prefix's name.</summary>
+    protected string[] ResourceKeys(GameObject? prefix)
+    {
+        var storage = Presenter.Resources;
+        var keys = new string[storage.Length];
+        for (int i = 0; i < storage.Length; i++) keys[i] = Statistics.ResourceKey(storage[i].ResourceType, prefix);
+        return keys;
+    }
+
     private Resource Entry(ResourceType resourceType)
     {
         var storage = Presenter.Resources;

@@ -8,7 +8,7 @@ namespace Saucer.Game.Services;
 /// The one gateway to full-screen advertisements: one request at a time, its action run when the player closes
 /// the advertisement. Without an advertisement service nothing can be shown.
 /// </summary>
-public sealed class AdDisplayer : Component
+public sealed class AdDisplayer : Component, ISaveKeyOwner
 {
     public const string Complete = "complete";
     public const string Fail = "fail";
@@ -19,6 +19,10 @@ public sealed class AdDisplayer : Component
     public event Action<string, string>? OnRewardAdFinish;
     public event Action<string>? OnInterstitialAdStarted;
     public event Action<string, string>? OnInterstitialAdFinish;
+
+    public IEnumerable<string> SaveKeys => [];
+
+    public IEnumerable<string> FixedSaveKeys => [SaveConstants.SuccessRewardCount];
 
     private IAdMediation? _mediation;
     private string _inter = "";

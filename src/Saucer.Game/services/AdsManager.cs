@@ -1,5 +1,6 @@
 using System.Collections;
 using Saucer.Engine.Core;
+using Saucer.Game.Core;
 using Saucer.Game.Resources;
 
 namespace Saucer.Game.Services;
@@ -8,10 +9,10 @@ namespace Saucer.Game.Services;
 /// Decides when an interstitial may follow a cargo delivered at a portal: not before a first delay, then not
 /// more often than the delay between interstitials. The remainder is kept across sessions.
 /// </summary>
-public sealed class AdsManager : Component
+public sealed class AdsManager : Component, ISaveKeyOwner
 {
     public const string InterstitialPlacement = "interstitial_ad";
-    public const string FirstInterstitialKey = "FIRST_INTERSTITIAL";
+    public const string FirstInterstitialKey = SaveConstants.FirstInterstitial;
 
     private int _firstInterstitialTimerValue = 120;
     private int _betweenInterstitialTimer = 90;
@@ -36,6 +37,10 @@ public sealed class AdsManager : Component
     }
 
     public void Construct(InterAdSetter interAdSetter) => _interAdSetter = interAdSetter ?? throw new ArgumentNullException(nameof(interAdSetter));
+
+    public IEnumerable<string> SaveKeys => [];
+
+    public IEnumerable<string> FixedSaveKeys => [FirstInterstitialKey];
 
     public bool IsReadyShowInter => _isReadyShowInter;
     public float InterTimeLeft => _interTimer;

@@ -14,6 +14,22 @@ public static class SaveConstants
     public const string Tutorial = "Tutorial";
     public const string ActiveUfoSkin = "ActiveUfoSkin";
     public const string SuccessRewardCount = "SuccessRewardCount";
+    public const string ExitTime = "ExitTime";
+    public const string SessionID = "SessionID";
+    public const string SpendTime = "SpendTime";
+    public const string FirstInterstitial = "FIRST_INTERSTITIAL";
+    public const string FirstBanner = "FIRST_BANNER";
+
+    /// <summary>
+    /// Every key of the game as a whole, not built from an object's name. A key an object builds from its name
+    /// must never equal one of these, or that object would overwrite the player's level, a setting or a skin.
+    /// </summary>
+    public static readonly IReadOnlyList<string> FixedKeys =
+    [
+        PlayerLevelIndex, PlayerCurrentExperience, Tutorial, ActiveUfoSkin,
+        .. Enum.GetNames<UFOSkins>(), .. Enum.GetNames<Settings>(),
+        ExitTime, SuccessRewardCount, SessionID, SpendTime, FirstInterstitial, FirstBanner,
+    ];
 
     /// <summary>
     /// What follows an object's name in its "object text". Fixed once: saves made with it can only be read with

@@ -9,7 +9,7 @@ namespace Saucer.Game.Craft;
 /// the cargo, the beam and the health display, and saved under this object when it is disabled or the
 /// application loses focus or quits. A saved 0 reads as never saved.
 /// </summary>
-public sealed class PlayerStatsSetter : Component
+public sealed class PlayerStatsSetter : Component, ISaveKeyOwner
 {
     private Stat[] _stats = Array.Empty<Stat>();
     private float _speedDelta = 1f;
@@ -57,6 +57,8 @@ public sealed class PlayerStatsSetter : Component
         ArgumentNullException.ThrowIfNull(data);
         Configure(data.NewStats(), data.SpeedDelta, data.CaptureRadiusDelta, coneSetter, blackShop);
     }
+
+    public IEnumerable<string> SaveKeys => Stat.KeysOf(_stats, GameObject);
 
     public float Speed => (StatValue(UpgradeType.Speed) + (_blackShop?.Speed ?? 0f)) * _speedDelta;
 

@@ -27,6 +27,14 @@ public sealed class Stat
         }
     }
 
+    /// <summary>The keys <see cref="SaveAll"/> writes.</summary>
+    public static string[] KeysOf(IReadOnlyList<Stat> stats, GameObject saveKey)
+    {
+        var keys = new string[stats.Count];
+        for (int i = 0; i < stats.Count; i++) keys[i] = Statistics.StatKey(stats[i].UpgradeType, saveKey);
+        return keys;
+    }
+
     public static void SaveAll(IReadOnlyList<Stat> stats, GameObject saveKey)
     {
         foreach (var stat in stats) Statistics.SaveStat(stat.UpgradeType, stat.Value, saveKey);

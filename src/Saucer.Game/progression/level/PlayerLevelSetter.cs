@@ -8,7 +8,7 @@ namespace Saucer.Game.Progression;
 /// The player's level index and the experience gathered towards the next one: both persisted, drawn on the level
 /// bar, and every level set is announced and reported to the quests.
 /// </summary>
-public sealed class PlayerLevelSetter : Saucer.Game.Craft.IPlayerLevel
+public sealed class PlayerLevelSetter : Saucer.Game.Craft.IPlayerLevel, ISaveKeyOwner
 {
     public const string QuestMessage = "Get";
     public const string QuestParameter = "Level";
@@ -30,6 +30,10 @@ public sealed class PlayerLevelSetter : Saucer.Game.Craft.IPlayerLevel
         int stored = Math.Clamp(Statistics.PlayerLevelIndex, 0, playerLevelsData.LevelsLength - 1);
         SetLevel(stored, Statistics.PlayerCurrentExperience);
     }
+
+    public IEnumerable<string> SaveKeys => [];
+
+    public IEnumerable<string> FixedSaveKeys => [SaveConstants.PlayerLevelIndex, SaveConstants.PlayerCurrentExperience];
 
     public int LevelIndex => _levelIndex;
     public int CurrentExp => _currentExperience;

@@ -8,7 +8,7 @@ namespace Saucer.Game.Progression;
 /// The special shop whose upgrades are bonuses on the craft's stats. It keeps the bonus of every stat, stores
 /// them under its own key object, and tells the craft's stats whenever one was bought.
 /// </summary>
-public sealed class BlackShop : Component, IStatBonuses
+public sealed class BlackShop : Component, IStatBonuses, ISaveKeyOwner
 {
     private const int StatCount = CraftStatsData.StatCount;
 
@@ -21,6 +21,8 @@ public sealed class BlackShop : Component, IStatBonuses
 
     /// <summary>The object whose text keys the stored bonuses; the shop's own object unless another is given.</summary>
     public GameObject SaveKey => _saveKey ?? GameObject;
+
+    public IEnumerable<string> SaveKeys => Stat.KeysOf(_stats, SaveKey);
 
     public float Speed => _stats[(int)UpgradeType.Speed].Value;
     public float Capacity => _stats[(int)UpgradeType.Capacity].Value;

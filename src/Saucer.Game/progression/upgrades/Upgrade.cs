@@ -106,6 +106,9 @@ public sealed class Upgrade
 
     public void LoadIndex(GameObject? saveKey) => _currentUpgradeIndex = Math.Max(0, Statistics.GetUpgradeIndex(UpgradeType, saveKey));
 
+    /// <summary>The key <see cref="SaveIndex"/> writes.</summary>
+    public string IndexKey(GameObject? saveKey) => Statistics.UpgradeKey(UpgradeType, saveKey);
+
     public void SaveIndex(GameObject? saveKey) => Statistics.SaveUpgradeIndex(UpgradeType, _currentUpgradeIndex, saveKey);
 
     public void WireButtons()

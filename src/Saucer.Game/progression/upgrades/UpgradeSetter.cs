@@ -11,7 +11,7 @@ namespace Saucer.Game.Progression;
 /// missing resources. The levels bought are saved under this shop's object when the application loses focus or
 /// quits, not at each purchase.
 /// </summary>
-public sealed class UpgradeSetter : Component
+public sealed class UpgradeSetter : Component, ISaveKeyOwner
 {
     private Upgrade[] _upgrades = Array.Empty<Upgrade>();
     private GameObject? _activeCircle;
@@ -45,6 +45,8 @@ public sealed class UpgradeSetter : Component
     }
 
     public Upgrade[] Upgrades => _upgrades;
+
+    public IEnumerable<string> SaveKeys => _upgrades.Select(u => u.IndexKey(GameObject)).ToArray();
 
     public bool IsAllUpgrades
     {
