@@ -21,7 +21,7 @@ public static class FarmlandWorld
         var content = GameContent.Load(ContentPaths.Root);
         content.RegisterScenes(world);
         world.Scenes().LoadSceneAsync(content.BootScene);
-        if (autopilot) Saucer.Game.Autopilot.AutopilotWorldExtensions.Autopilot(world);
+        if (autopilot) Saucer.Game.AutoPlay.AutopilotWorldExtensions.Autopilot(world);
 
         // The loader's waits count the world's real time, so stepping runs them out.
         var clock = Stopwatch.StartNew();

@@ -20,7 +20,7 @@ public sealed class RegionBench : IBenchmark
     private static void Measure(BenchReport report, bool autopilot)
     {
         var world = FarmlandWorld.Boot(autopilot, out int bootFrames);
-        var pilot = autopilot ? Saucer.Game.Autopilot.AutopilotWorldExtensions.Autopilot(world) : null;
+        var pilot = autopilot ? Saucer.Game.AutoPlay.AutopilotWorldExtensions.Autopilot(world) : null;
         string label = autopilot ? "farmland, autopilot playing" : "farmland, idle craft";
         if (!autopilot) report.Figure("boot: frames until the region is up", bootFrames, "frames");
 

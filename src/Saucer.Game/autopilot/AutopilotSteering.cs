@@ -1,7 +1,7 @@
 using System.Numerics;
 using Saucer.Engine.Mathematics;
 
-namespace Saucer.Game.Autopilot;
+namespace Saucer.Game.AutoPlay;
 
 /// <summary>
 /// Turns "fly from here to there" into the stick a player would push: the craft flies the stick rotated by the

@@ -1,6 +1,6 @@
 using Saucer.Engine.Core;
 
-namespace Saucer.Game.Autopilot;
+namespace Saucer.Game.AutoPlay;
 
 public static class AutopilotWorldExtensions
 {

@@ -1,4 +1,4 @@
-namespace Saucer.Game.Autopilot;
+namespace Saucer.Game.AutoPlay;
 
 /// <summary>
 /// When the first moments of play happened, in seconds of game time (loading excluded), so a run from an empty

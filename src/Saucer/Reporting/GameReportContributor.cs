@@ -10,16 +10,16 @@ namespace Saucer.Reporting;
 internal sealed class GameReportContributor : IReportContributor
 {
     private readonly World _world;
-    private readonly Game.Autopilot.Autopilot? _autopilot;
+    private readonly Game.AutoPlay.Autopilot? _autopilot;
 
-    public GameReportContributor(World world, Game.Autopilot.Autopilot? autopilot)
+    public GameReportContributor(World world, Game.AutoPlay.Autopilot? autopilot)
     {
         _world = world;
         _autopilot = autopilot;
     }
 
     /// <summary>Seconds of game time to each first moment; a moment not reached is left out.</summary>
-    private static JsonObject Pacing(Game.Autopilot.PacingLog log)
+    private static JsonObject Pacing(Game.AutoPlay.PacingLog log)
     {
         var pacing = new JsonObject();
         void Add(string name, double? seconds)

@@ -1,7 +1,7 @@
 using Saucer.Engine.Raylib;
 using Saucer.Engine.Scenes;
 using Saucer.Game.Content;
-using Saucer.Game.Autopilot;
+using Saucer.Game.AutoPlay;
 using Saucer.Game.Core;
 using Saucer.Reporting;
 

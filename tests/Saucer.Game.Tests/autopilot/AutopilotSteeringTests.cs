@@ -1,7 +1,7 @@
 using System.Numerics;
-using Saucer.Game.Autopilot;
+using Saucer.Game.AutoPlay;
 
-namespace Saucer.Game.Tests.Autopilot;
+namespace Saucer.Game.Tests.AutoPlay;
 
 public class AutopilotSteeringTests
 {

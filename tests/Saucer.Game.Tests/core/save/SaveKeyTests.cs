@@ -1,6 +1,6 @@
 using Saucer.Engine.Container;
 using Saucer.Engine.Core;
-using Saucer.Game.Autopilot;
+using Saucer.Game.AutoPlay;
 using Saucer.Game.Content;
 using Saucer.Game.Core;
 using Saucer.Game.Craft;

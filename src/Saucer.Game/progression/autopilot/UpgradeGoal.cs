@@ -1,0 +1,160 @@
+using System.Numerics;
+using Saucer.Engine.Core;
+using Saucer.Engine.Interface.Controls;
+using Saucer.Game.AutoPlay;
+using Saucer.Game.Core;
+using Saucer.Game.Resources;
+using Saucer.Game.Resources.AutoPlay;
+
+namespace Saucer.Game.Progression.AutoPlay;
+
+/// <summary>
+/// Once the credits of a delivery have landed, opens the upgrade shop if something there is affordable, buys what
+/// it can (a few at most, so the craft gets back to work) and closes the shop again, all through screen clicks.
+/// The visit is offered once per delivery: a wallet that cannot buy anything then waits for the next one.
+/// </summary>
+public sealed class UpgradeGoal : IAutopilotGoal
+{
+    private const float CanvasSeconds = 0.7f;
+    private const float ShopPatienceSeconds = 5f;
+    private const int MaxPurchasesPerVisit = 4;
+
+    private readonly Action _onDelivered;
+    private Action<UpgradeType, int>? _onUpgraded;
+    private UpgradeSetter? _upgradeSetter;
+    private PlayerResources? _wallet;
+    private MainBaseCanvas? _mainCanvas;
+    private UpgradeCanvas? _upgradeCanvas;
+    private bool _delivered;
+    private bool _visitOpen;
+    private bool _offered;
+    private float _deliveredAt;
+    private bool _running;
+    private bool _done;
+    private ShopStep _step;
+    private float _since;
+    private int _purchases;
+
+    public UpgradeGoal() => _onDelivered = () => _delivered = true;
+
+    private enum ShopStep
+    {
+        Opening,
+        Buying,
+        Closing,
+    }
+
+    public float Urgency(Autopilot pilot)
+    {
+        bool wanted = _running
+            ? !_done
+            : _visitOpen && _offered && Affordable() is not null && pilot.Clickable(_mainCanvas?.UpgradeButton) is not null;
+        return wanted ? AutopilotUrgency.Visit : AutopilotUrgency.None;
+    }
+
+    public void Begin(Autopilot pilot)
+    {
+        _running = true;
+        _done = false;
+        _visitOpen = false;
+        _purchases = 0;
+        if (pilot.Clickable(_mainCanvas?.UpgradeButton) is { } open) pilot.Click(open);
+        SetStep(ShopStep.Opening, pilot.Now);
+    }
+
+    public void End(Autopilot pilot) => _running = false;
+
+    public Vector2 Step(Autopilot pilot)
+    {
+        float now = pilot.Now;
+        float waited = now - _since;
+        if (waited < CanvasSeconds) return Vector2.Zero;
+        switch (_step)
+        {
+            case ShopStep.Opening:
+                bool opened = _upgradeCanvas is not null && _upgradeCanvas.GameObject.ActiveInHierarchy;
+                if (opened) SetStep(ShopStep.Buying, now);
+                else _done = true;
+                break;
+            case ShopStep.Buying:
+                var upgrade = _purchases < MaxPurchasesPerVisit ? Affordable() : null;
+                if (upgrade is not null && pilot.Clickable(upgrade.Plate.ButtonOn) is { } buy)
+                {
+                    pilot.Click(buy);
+                    _purchases++;
+                    _since = now;
+                    break;
+                }
+                if (pilot.Clickable(CloseButton(pilot.World)) is { } close) pilot.Click(close);
+                else if (waited < ShopPatienceSeconds) break;
+                SetStep(ShopStep.Closing, now);
+                break;
+            case ShopStep.Closing:
+                _done = true;
+                break;
+        }
+        return Vector2.Zero;
+    }
+
+    public void Observe(Autopilot pilot)
+    {
+        if (_delivered)
+        {
+            _delivered = false;
+            _visitOpen = true;
+            _offered = false;
+            _deliveredAt = pilot.Now;
+            return;
+        }
+        if (!_visitOpen) return;
+        // Offered in the frame the credits landed and not taken: this delivery's visit is over.
+        if (_offered) _visitOpen = false;
+        else if (!(pilot.Now - _deliveredAt < CreditWaitGoal.CreditSeconds)) _offered = true;
+    }
+
+    public void Scan(Autopilot pilot, IReadOnlyList<GameObject> objects)
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (go.GetComponent<UpgradeSetter>() is { } setter && setter != _upgradeSetter) Count(pilot, setter);
+            if (go.GetComponent<PlayerResources>() is { } wallet) _wallet = wallet;
+            if (go.GetComponent<MainBaseCanvas>() is { } main) _mainCanvas = main;
+            if (go.GetComponent<UpgradeCanvas>() is { } shop) _upgradeCanvas = shop;
+        }
+    }
+
+    public void Attach(Autopilot pilot) => Trash.OnPlayerCargoClear += _onDelivered;
+
+    public void Detach(Autopilot pilot)
+    {
+        Trash.OnPlayerCargoClear -= _onDelivered;
+        if (_upgradeSetter is not null && _onUpgraded is not null) _upgradeSetter.OnUpgradeLevel -= _onUpgraded;
+        _upgradeSetter = null;
+    }
+
+    private void Count(Autopilot pilot, UpgradeSetter setter)
+    {
+        _onUpgraded ??= (_, _) => pilot.Tally.Upgraded(pilot.GameTime);
+        if (_upgradeSetter is not null) _upgradeSetter.OnUpgradeLevel -= _onUpgraded;
+        _upgradeSetter = setter;
+        setter.OnUpgradeLevel += _onUpgraded;
+    }
+
+    private void SetStep(ShopStep step, float now)
+    {
+        _step = step;
+        _since = now;
+    }
+
+    private Upgrade? Affordable()
+    {
+        if (_upgradeSetter is null || _wallet is null) return null;
+        var upgrades = _upgradeSetter.Upgrades;
+        for (int i = 0; i < upgrades.Length; i++)
+            if (!upgrades[i].IsMaxLevel && upgrades[i].CanUpgrade(_wallet)) return upgrades[i];
+        return null;
+    }
+
+    private static Button? CloseButton(World world) => world.FindObject("UpgradeClose")?.GetComponent<Button>();
+}

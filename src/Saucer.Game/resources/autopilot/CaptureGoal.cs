@@ -1,0 +1,126 @@
+using System.Numerics;
+using Saucer.Engine.Core;
+using Saucer.Game.AutoPlay;
+using Saucer.Game.Core;
+
+namespace Saucer.Game.Resources.AutoPlay;
+
+/// <summary>
+/// Hovers over the nearest thing that is unlocked and fits the hold, so the beam wears it down. A thing that will
+/// not fall in time is skipped for a while. Hands over when the hold is full or nothing in the world fits it.
+/// </summary>
+public sealed class CaptureGoal : IAutopilotGoal
+{
+    private const float TargetTimeoutSeconds = 15f;
+    private const float SkipSeconds = 30f;
+    private const float HoverRadius = 0.35f;
+    private const int SkipSlots = 8;
+
+    private readonly List<ResourceEntity> _entities = new();
+    private readonly ResourceEntity?[] _skipped = new ResourceEntity?[SkipSlots];
+    private readonly float[] _skippedUntil = new float[SkipSlots];
+    private Action<IResourceHolder>? _onCaptured;
+    private PlayerCargo? _counted;
+    private ResourceEntity? _target;
+    private float _targetSince;
+    private int _nextSkip;
+    private bool _running;
+    private float _found;
+
+    // Not flying, it cannot know what is in reach until it looks, so it offers to; its first step finds out.
+    public float Urgency(Autopilot pilot) => _running ? _found : AutopilotUrgency.Work;
+
+    public void Begin(Autopilot pilot)
+    {
+        _running = true;
+        _found = AutopilotUrgency.Work;
+        _target = null;
+    }
+
+    public void End(Autopilot pilot)
+    {
+        _running = false;
+        _target = null;
+    }
+
+    public Vector2 Step(Autopilot pilot)
+    {
+        var cargo = pilot.Craft.Cargo;
+        float now = pilot.Now;
+        if (_target is not null && (!IsCandidate(_target, cargo) || now - _targetSince > TargetTimeoutSeconds))
+        {
+            if (IsCandidate(_target, cargo)) Skip(_target, now);
+            _target = null;
+        }
+        _target ??= Nearest(pilot.Craft.Transform.Position, cargo, now);
+        if (_target is null || cargo.IsFull)
+        {
+            // With something aboard, the hold is worth carrying home; empty, keep looking.
+            _found = cargo.HaveElements ? AutopilotUrgency.None : AutopilotUrgency.Idle;
+            return Vector2.Zero;
+        }
+        _found = AutopilotUrgency.Work;
+        return pilot.Steer(_target.Transform.Position, HoverRadius);
+    }
+
+    public void Observe(Autopilot pilot)
+    {
+        if (pilot.Craft.Cargo.IsFull) pilot.Pacing.Full(pilot.GameTime);
+    }
+
+    public void Scan(Autopilot pilot, IReadOnlyList<GameObject> objects)
+    {
+        _entities.Clear();
+        for (int i = 0; i < objects.Count; i++)
+            if (objects[i].GetComponent<ResourceEntity>() is { } entity) _entities.Add(entity);
+        var cargo = pilot.HasCraft ? pilot.Craft.Cargo : null;
+        if (cargo == _counted) return;
+        _onCaptured ??= _ => pilot.Tally.Captured(pilot.GameTime);
+        if (_counted is not null) _counted.OnGetResources -= _onCaptured;
+        _counted = cargo;
+        if (cargo is not null) cargo.OnGetResources += _onCaptured;
+    }
+
+    public void Detach(Autopilot pilot)
+    {
+        if (_counted is not null && _onCaptured is not null) _counted.OnGetResources -= _onCaptured;
+        _counted = null;
+    }
+
+    private static bool IsCandidate(ResourceEntity entity, PlayerCargo cargo) =>
+        !entity.IsDestroyed && entity.GameObject.ActiveInHierarchy && entity.IsAlive
+        && entity.ResourceData.ActiveLevelIndex <= Statistics.PlayerLevelIndex
+        && cargo.CanAddResource(entity.ResourceData);
+
+    private ResourceEntity? Nearest(Vector3 craft, PlayerCargo cargo, float now)
+    {
+        ResourceEntity? best = null;
+        float bestDistance = float.MaxValue;
+        for (int i = 0; i < _entities.Count; i++)
+        {
+            var entity = _entities[i];
+            if (!IsCandidate(entity, cargo) || IsSkipped(entity, now)) continue;
+            var d = entity.Transform.Position - craft;
+            float distance = d.X * d.X + d.Z * d.Z;
+            if (distance >= bestDistance) continue;
+            bestDistance = distance;
+            best = entity;
+        }
+        if (best is not null) _targetSince = now;
+        return best;
+    }
+
+    private void Skip(ResourceEntity entity, float now)
+    {
+        _skipped[_nextSkip] = entity;
+        _skippedUntil[_nextSkip] = now + SkipSeconds;
+        _nextSkip = (_nextSkip + 1) % SkipSlots;
+    }
+
+    private bool IsSkipped(ResourceEntity entity, float now)
+    {
+        for (int i = 0; i < SkipSlots; i++)
+            if (_skipped[i] == entity && _skippedUntil[i] > now) return true;
+        return false;
+    }
+}
