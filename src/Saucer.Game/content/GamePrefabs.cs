@@ -1,4 +1,8 @@
-using Saucer.Game.Content.Prefabs;
+using Saucer.Game.Construction.Prefabs;
+using Saucer.Game.Core.Prefabs;
+using Saucer.Game.Craft.Prefabs;
+using Saucer.Game.Progression.Prefabs;
+using Saucer.Game.Resources.Prefabs;
 
 namespace Saucer.Game.Content;
 

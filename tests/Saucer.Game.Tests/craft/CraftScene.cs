@@ -1,5 +1,4 @@
 using System.Numerics;
-using _Scripts.Runtime.Resource;
 using Saucer.Engine.Container;
 using Saucer.Engine.Core;
 using Saucer.Engine.Interface;
@@ -8,14 +7,18 @@ using Saucer.Engine.Mathematics;
 using Saucer.Engine.Physics;
 using Saucer.Engine.Rendering;
 using Saucer.Game.Construction;
+using Saucer.Game.Construction.Prefabs;
 using Saucer.Game.Content;
-using Saucer.Game.Content.Prefabs;
 using Saucer.Game.Core;
 using Saucer.Game.Craft;
+using Saucer.Game.Craft.Prefabs;
 using Saucer.Game.Progression;
+using Saucer.Game.Progression.Prefabs;
 using Saucer.Game.Resources;
+using Saucer.Game.Resources.Prefabs;
 using Saucer.Game.Tests.Progression;
 using Saucer.Game.UI;
+using _Scripts.Runtime.Resource;
 
 namespace Saucer.Game.Tests.Craft;
 

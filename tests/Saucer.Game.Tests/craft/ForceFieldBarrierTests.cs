@@ -3,8 +3,8 @@ using Saucer.Engine.Container;
 using Saucer.Engine.Physics;
 using Saucer.Engine.Rendering;
 using Saucer.Game.Content;
-using Saucer.Game.Content.Prefabs;
 using Saucer.Game.Craft;
+using Saucer.Game.Craft.Prefabs;
 
 namespace Saucer.Game.Tests.Craft;
 

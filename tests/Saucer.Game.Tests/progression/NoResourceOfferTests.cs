@@ -6,6 +6,7 @@ using Saucer.Game.Content;
 using Saucer.Game.Core;
 using Saucer.Game.Rewards;
 using static Saucer.Game.Tests.Progression.ProgressionScene;
+using Saucer.Game.Resources.Prefabs;
 
 namespace Saucer.Game.Tests.Progression;
 

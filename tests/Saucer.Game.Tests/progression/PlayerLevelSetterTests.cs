@@ -2,6 +2,7 @@ using Saucer.Engine.Interface;
 using Saucer.Engine.Interface.Graphics;
 using Saucer.Game.Content;
 using Saucer.Game.Progression;
+using Saucer.Game.Progression.Prefabs;
 
 namespace Saucer.Game.Tests.Progression;
 

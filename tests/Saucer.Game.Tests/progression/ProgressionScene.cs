@@ -1,5 +1,4 @@
 using System.Numerics;
-using _Scripts.Runtime.Resource;
 using Saucer.Engine.Container;
 using Saucer.Engine.Core;
 using Saucer.Engine.Diagnostics;
@@ -9,7 +8,10 @@ using Saucer.Game.Content;
 using Saucer.Game.Core;
 using Saucer.Game.Craft;
 using Saucer.Game.Progression;
+using Saucer.Game.Progression.Prefabs;
 using Saucer.Game.Resources;
+using Saucer.Game.Resources.Prefabs;
+using _Scripts.Runtime.Resource;
 
 namespace Saucer.Game.Tests.Progression;
 

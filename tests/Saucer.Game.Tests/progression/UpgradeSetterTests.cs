@@ -7,6 +7,7 @@ using Saucer.Game.Core;
 using Saucer.Game.Progression;
 using Saucer.Game.Resources;
 using static Saucer.Game.Tests.Progression.ProgressionScene;
+using Saucer.Game.Progression.Prefabs;
 
 namespace Saucer.Game.Tests.Progression;
 

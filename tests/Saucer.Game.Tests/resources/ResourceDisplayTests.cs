@@ -5,6 +5,7 @@ using Saucer.Engine.Interface.Icons;
 using Saucer.Game.Content;
 using Saucer.Game.Resources;
 using static Saucer.Game.Tests.Resources.ResourceScene;
+using Saucer.Game.Resources.Prefabs;
 
 namespace Saucer.Game.Tests.Resources;
 

@@ -7,6 +7,7 @@ using Saucer.Engine.Templates;
 using Saucer.Game.Content;
 using Saucer.Game.Resources;
 using static Saucer.Game.Tests.Resources.ResourceScene;
+using Saucer.Game.Resources.Prefabs;
 
 namespace Saucer.Game.Tests.Resources;
 

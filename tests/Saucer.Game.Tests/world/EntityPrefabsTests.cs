@@ -1,14 +1,14 @@
 using System.Numerics;
-using _Scripts.Runtime.Resource;
 using Saucer.Engine.Container;
 using Saucer.Engine.Physics;
 using Saucer.Engine.Rendering;
 using Saucer.Game.Construction;
+using Saucer.Game.Construction.Prefabs;
 using Saucer.Game.Content;
-using Saucer.Game.Content.Prefabs;
 using Saucer.Game.Resources;
 using Saucer.Game.Tests.Entities;
 using Saucer.Game.UI;
+using _Scripts.Runtime.Resource;
 
 namespace Saucer.Game.Tests.Construction;
 

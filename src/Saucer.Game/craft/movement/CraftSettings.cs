@@ -1,6 +1,5 @@
 using System.Numerics;
 using Saucer.Game.Content;
-using Saucer.Game.Content.Prefabs;
 
 namespace Saucer.Game.Craft;
 

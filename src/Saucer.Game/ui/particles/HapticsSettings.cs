@@ -1,5 +1,4 @@
 using Saucer.Game.Content;
-using Saucer.Game.Content.Prefabs;
 
 namespace Saucer.Game.UI;
 

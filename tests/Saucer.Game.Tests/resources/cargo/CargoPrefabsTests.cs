@@ -1,17 +1,18 @@
 using System.Numerics;
-using _Scripts.Runtime.Resource;
 using Saucer.Engine.Container;
 using Saucer.Engine.Core;
 using Saucer.Engine.Interface;
 using Saucer.Engine.Physics;
 using Saucer.Game.Construction;
 using Saucer.Game.Content;
-using Saucer.Game.Content.Prefabs;
 using Saucer.Game.Core;
 using Saucer.Game.Craft;
 using Saucer.Game.Progression;
+using Saucer.Game.Progression.Prefabs;
 using Saucer.Game.Resources;
+using Saucer.Game.Resources.Prefabs;
 using Saucer.Game.Tests.Core;
+using _Scripts.Runtime.Resource;
 
 namespace Saucer.Game.Tests.Resources.Cargo;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using _Scripts.Runtime.Resource;
 using Saucer.Engine.Core;
 using Saucer.Engine.Physics;
 using Saucer.Engine.Pools;
@@ -7,14 +6,16 @@ using Saucer.Engine.Rendering;
 using Saucer.Engine.Storage;
 using Saucer.Engine.Templates;
 using Saucer.Game.Construction;
+using Saucer.Game.Construction.Prefabs;
 using Saucer.Game.Content;
-using Saucer.Game.Content.Prefabs;
 using Saucer.Game.Core;
 using Saucer.Game.Craft;
 using Saucer.Game.Progression;
 using Saucer.Game.Resources;
+using Saucer.Game.Resources.Prefabs;
 using Saucer.Game.Tests.Resources;
 using Saucer.Game.UI;
+using _Scripts.Runtime.Resource;
 
 namespace Saucer.Game.Tests.Entities;
 

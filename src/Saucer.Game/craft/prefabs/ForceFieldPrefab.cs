@@ -8,7 +8,9 @@ using Saucer.Game.Core;
 using Saucer.Game.Craft;
 using Saucer.Platform;
 
-namespace Saucer.Game.Content.Prefabs;
+using Saucer.Game.Content;
+
+namespace Saucer.Game.Craft.Prefabs;
 
 /// <summary>What a built force field is made of, for tests and tools.</summary>
 public sealed record ForceFieldParts(GameObject Root, ForceField Field, UnlockFieldAnimation Animation, MeshRenderer Wall,

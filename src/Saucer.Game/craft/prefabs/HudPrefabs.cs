@@ -7,7 +7,9 @@ using Saucer.Engine.Interface.Typography;
 using Saucer.Engine.Mathematics;
 using Saucer.Game.Craft;
 
-namespace Saucer.Game.Content.Prefabs;
+using Saucer.Game.Content;
+
+namespace Saucer.Game.Craft.Prefabs;
 
 /// <summary>The craft's health display: a heart, a bar and its "HP (n/max)" caption ("size", "pos" beside the cargo bar).</summary>
 public static class HudPrefabs

@@ -15,7 +15,10 @@ using Saucer.Game.Craft;
 using Saucer.Game.Resources;
 using Saucer.Game.UI;
 
-namespace Saucer.Game.Content.Prefabs;
+using Saucer.Game.Content;
+using Saucer.Game.UI.Prefabs;
+
+namespace Saucer.Game.Resources.Prefabs;
 
 /// <summary>
 /// The portal ("Portal": model, zone, sphere and <see cref="Trash"/>; "portalIndex" is its place on the map), the

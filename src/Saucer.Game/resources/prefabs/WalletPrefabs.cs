@@ -1,7 +1,9 @@
 using Saucer.Engine.Core;
 using Saucer.Game.Resources;
 
-namespace Saucer.Game.Content.Prefabs;
+using Saucer.Game.Content;
+
+namespace Saucer.Game.Resources.Prefabs;
 
 /// <summary>
 /// The player's wallet and the craft's cargo, each shown on the display named by "resourcesUI"; the wallet

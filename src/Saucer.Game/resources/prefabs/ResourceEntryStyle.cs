@@ -1,7 +1,9 @@
 using System.Numerics;
 using Saucer.Engine.Mathematics;
 
-namespace Saucer.Game.Content;
+using Saucer.Game.Content;
+
+namespace Saucer.Game.Resources.Prefabs;
 
 /// <summary>The look of the entries of one resource display: an icon and an amount label side by side.</summary>
 public sealed record ResourceEntryStyle(

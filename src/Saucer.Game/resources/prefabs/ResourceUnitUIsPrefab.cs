@@ -6,7 +6,9 @@ using Saucer.Engine.Interface.Typography;
 using Saucer.Engine.Templates;
 using Saucer.Game.Resources;
 
-namespace Saucer.Game.Content;
+using Saucer.Game.Content;
+
+namespace Saucer.Game.Resources.Prefabs;
 
 /// <summary>
 /// The display that floats above a capturable thing: a world-space canvas with the health bar on top and the

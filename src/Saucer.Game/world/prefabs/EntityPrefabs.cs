@@ -11,7 +11,9 @@ using Saucer.Game.Construction;
 using Saucer.Game.Content.Models;
 using Saucer.Game.Craft;
 
-namespace Saucer.Game.Content.Prefabs;
+using Saucer.Game.Content;
+
+namespace Saucer.Game.Construction.Prefabs;
 
 /// <summary>
 /// The capturable things level files place: each a low-poly model with a trigger box the beam senses, its worth

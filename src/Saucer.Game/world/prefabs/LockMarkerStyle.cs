@@ -1,7 +1,9 @@
 using System.Numerics;
 using Saucer.Engine.Mathematics;
 
-namespace Saucer.Game.Content.Prefabs;
+using Saucer.Game.Content;
+
+namespace Saucer.Game.Construction.Prefabs;
 
 /// <summary>The look and motion of the lock marker over things the player's level does not reach.</summary>
 public sealed record LockMarkerStyle(

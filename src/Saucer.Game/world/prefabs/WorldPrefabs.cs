@@ -3,7 +3,9 @@ using Saucer.Engine.Mathematics;
 using Saucer.Engine.Rendering;
 using Saucer.Game.Content.Models;
 
-namespace Saucer.Game.Content.Prefabs;
+using Saucer.Game.Content;
+
+namespace Saucer.Game.Construction.Prefabs;
 
 /// <summary>What the world looks like: ground, sun and sky, and the scenery models placed by level files.</summary>
 public static class WorldPrefabs

@@ -2,7 +2,9 @@ using _Scripts.Runtime.Resource;
 using System.Numerics;
 using Saucer.Engine.Mathematics;
 
-namespace Saucer.Game.Content;
+using Saucer.Game.Content;
+
+namespace Saucer.Game.Resources.Prefabs;
 
 /// <summary>Sizes and colours of the resource displays, read from content/ui/wallet.json.</summary>
 public sealed class WalletStyle

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Saucer.Engine.Mathematics;
 
-namespace Saucer.Game.Content;
+using Saucer.Game.Content;
+
+namespace Saucer.Game.Resources.Prefabs;
 
 /// <summary>The health bar of the floating display: a back plate, a fill inset by the padding, a percentage.</summary>
 public sealed record HealthBarStyle(Vector2 Size, float Padding, Color BackColor, Color FillColor, Color TextColor, float FontSize)

@@ -12,7 +12,12 @@ using Saucer.Game.Core;
 using Saucer.Game.Resources;
 using Saucer.Game.UI;
 
-namespace Saucer.Game.Content.Prefabs;
+using Saucer.Game.Content;
+using Saucer.Game.Construction.Prefabs;
+using Saucer.Game.Resources.Prefabs;
+using Saucer.Game.UI.Prefabs;
+
+namespace Saucer.Game.Core.Prefabs;
 
 /// <summary>The start-up pieces: the loader and its screen, the installers, the debugger, cameras and markers.</summary>
 public static class CorePrefabs

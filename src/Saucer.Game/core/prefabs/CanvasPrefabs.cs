@@ -4,7 +4,9 @@ using Saucer.Game.Construction;
 using Saucer.Game.Core;
 using Saucer.Game.UI;
 
-namespace Saucer.Game.Content.Prefabs;
+using Saucer.Game.Content;
+
+namespace Saucer.Game.Core.Prefabs;
 
 /// <summary>
 /// The game's canvases and their switch. A canvas is a screen canvas ("sortOrder") carrying its panel component;

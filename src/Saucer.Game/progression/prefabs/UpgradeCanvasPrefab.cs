@@ -11,7 +11,10 @@ using Saucer.Game.Craft;
 using Saucer.Game.Progression;
 using Saucer.Game.Resources;
 
-namespace Saucer.Game.Content;
+using Saucer.Game.Content;
+using Saucer.Game.Resources.Prefabs;
+
+namespace Saucer.Game.Progression.Prefabs;
 
 /// <summary>
 /// Builds the craft's upgrade panel: a centred window with one plate per upgrade table (icon, name, level,

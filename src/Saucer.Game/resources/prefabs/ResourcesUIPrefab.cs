@@ -7,7 +7,9 @@ using Saucer.Engine.Interface.Typography;
 using Saucer.Game.Resources;
 using Saucer.Game.UI;
 
-namespace Saucer.Game.Content;
+using Saucer.Game.Content;
+
+namespace Saucer.Game.Resources.Prefabs;
 
 /// <summary>
 /// Builds resource displays: the wallet column in the top-left corner of the HUD, and the entries every other

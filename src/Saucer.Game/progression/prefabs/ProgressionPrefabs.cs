@@ -2,7 +2,10 @@ using Saucer.Engine.Core;
 using Saucer.Game.Craft;
 using Saucer.Game.Progression;
 
-namespace Saucer.Game.Content.Prefabs;
+using Saucer.Game.Content;
+using Saucer.Game.Resources.Prefabs;
+
+namespace Saucer.Game.Progression.Prefabs;
 
 /// <summary>
 /// The player's level on screen (the bar at the top, the floating experience labels), the craft's upgrade plates,

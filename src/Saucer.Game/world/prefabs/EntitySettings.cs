@@ -3,7 +3,9 @@ using _Scripts.Runtime.Resource;
 using Saucer.Game.Craft;
 using Saucer.Game.Resources;
 
-namespace Saucer.Game.Content.Prefabs;
+using Saucer.Game.Content;
+
+namespace Saucer.Game.Construction.Prefabs;
 
 /// <summary>Every sort of capturable thing and the lock marker, read from content/entities/entities.json.</summary>
 public sealed class EntitySettings

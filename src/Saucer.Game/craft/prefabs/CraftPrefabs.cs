@@ -12,7 +12,9 @@ using Saucer.Game.Resources;
 using Saucer.Game.UI;
 using Saucer.Platform;
 
-namespace Saucer.Game.Content.Prefabs;
+using Saucer.Game.Content;
+
+namespace Saucer.Game.Craft.Prefabs;
 
 /// <summary>The parts of one built craft that its services and the player component are wired to.</summary>
 public sealed record CraftParts(GameObject Root, UFOPlayer Player, Body Body, Transform Model, Beam Beam, DamageSetter DamageSetter,
@@ -95,7 +97,7 @@ public static class CraftPrefabs
             var swallowParticle = Burst(root, "Swallow particle", new Vector3(0f, settings.Player.PlayerHeightFly, 0f));
 
             var (camera, changer) = BuildCameraRig(world, root.Transform, settings.Camera);
-            var effects = feedback is null ? null : FeedbackPrefabs.Craft(world, root, beam.Magnet, camera, feedback);
+            var effects = feedback is null ? null : CraftFeedbackPrefabs.Craft(world, root, beam.Magnet, camera, feedback);
             player.ConfigureFeedback(null, effects?.LevelUp, effects?.Damage, effects?.DamageFlash, spawnParticle, swallowParticle);
             return new CraftParts(root, player, body, model.Transform, beam, damageSetter, statsSetter, cargo, getter, joyStick,
                 camera, changer, settings);

@@ -6,7 +6,9 @@ using Saucer.Engine.Interface.Typography;
 using Saucer.Engine.Templates;
 using Saucer.Game.Progression;
 
-namespace Saucer.Game.Content;
+using Saucer.Game.Content;
+
+namespace Saucer.Game.Progression.Prefabs;
 
 /// <summary>
 /// Builds the player's level bar at the top centre of the HUD (a level badge on its left end, the fill and the

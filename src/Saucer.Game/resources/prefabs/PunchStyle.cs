@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace Saucer.Game.Content;
+using Saucer.Game.Content;
+
+namespace Saucer.Game.Resources.Prefabs;
 
 /// <summary>How a resource entry pops when its amount changes.</summary>
 public sealed record PunchStyle(float Duration, Vector3 Strength, int Vibrato, float Elasticity)

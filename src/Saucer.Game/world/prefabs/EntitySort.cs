@@ -2,7 +2,9 @@ using System.Numerics;
 using _Scripts.Runtime.Resource;
 using Saucer.Game.Resources;
 
-namespace Saucer.Game.Content.Prefabs;
+using Saucer.Game.Content;
+
+namespace Saucer.Game.Construction.Prefabs;
 
 /// <summary>One sort of capturable thing as content/entities/entities.json describes it.</summary>
 public sealed record EntitySort(
