@@ -1,4 +1,5 @@
 using System.Numerics;
+using _Scripts.Runtime.Resource;
 using Saucer.Engine.Container;
 using Saucer.Engine.Core;
 using Saucer.Engine.Interface;
@@ -18,7 +19,6 @@ using Saucer.Game.Resources;
 using Saucer.Game.Resources.Prefabs;
 using Saucer.Game.Tests.Progression;
 using Saucer.Game.UI;
-using _Scripts.Runtime.Resource;
 
 namespace Saucer.Game.Tests.Craft;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using _Scripts.Runtime.Resource;
 using Saucer.Engine.Container;
 using Saucer.Engine.Core;
 using Saucer.Engine.Diagnostics;
@@ -11,7 +12,6 @@ using Saucer.Game.Progression;
 using Saucer.Game.Progression.Prefabs;
 using Saucer.Game.Resources;
 using Saucer.Game.Resources.Prefabs;
-using _Scripts.Runtime.Resource;
 
 namespace Saucer.Game.Tests.Progression;
 

@@ -5,9 +5,9 @@ using Saucer.Engine.Interface.Graphics;
 using Saucer.Game.Content;
 using Saucer.Game.Core;
 using Saucer.Game.Progression;
+using Saucer.Game.Progression.Prefabs;
 using Saucer.Game.Resources;
 using static Saucer.Game.Tests.Progression.ProgressionScene;
-using Saucer.Game.Progression.Prefabs;
 
 namespace Saucer.Game.Tests.Progression;
 

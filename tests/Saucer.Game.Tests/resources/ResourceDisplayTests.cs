@@ -4,8 +4,8 @@ using Saucer.Engine.Interface.Graphics;
 using Saucer.Engine.Interface.Icons;
 using Saucer.Game.Content;
 using Saucer.Game.Resources;
-using static Saucer.Game.Tests.Resources.ResourceScene;
 using Saucer.Game.Resources.Prefabs;
+using static Saucer.Game.Tests.Resources.ResourceScene;
 
 namespace Saucer.Game.Tests.Resources;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using _Scripts.Runtime.Resource;
 using Saucer.Engine.Core;
 using Saucer.Engine.Interface;
 using Saucer.Engine.Storage;
@@ -7,7 +8,6 @@ using Saucer.Game.Content;
 using Saucer.Game.Core;
 using Saucer.Game.Resources;
 using Saucer.Game.Resources.Prefabs;
-using _Scripts.Runtime.Resource;
 
 namespace Saucer.Game.Tests.Resources;
 

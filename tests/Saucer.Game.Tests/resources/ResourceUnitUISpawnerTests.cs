@@ -6,8 +6,8 @@ using Saucer.Engine.Pools;
 using Saucer.Engine.Templates;
 using Saucer.Game.Content;
 using Saucer.Game.Resources;
-using static Saucer.Game.Tests.Resources.ResourceScene;
 using Saucer.Game.Resources.Prefabs;
+using static Saucer.Game.Tests.Resources.ResourceScene;
 
 namespace Saucer.Game.Tests.Resources;
 

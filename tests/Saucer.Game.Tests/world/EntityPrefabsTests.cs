@@ -1,4 +1,5 @@
 using System.Numerics;
+using _Scripts.Runtime.Resource;
 using Saucer.Engine.Container;
 using Saucer.Engine.Physics;
 using Saucer.Engine.Rendering;
@@ -8,7 +9,6 @@ using Saucer.Game.Content;
 using Saucer.Game.Resources;
 using Saucer.Game.Tests.Entities;
 using Saucer.Game.UI;
-using _Scripts.Runtime.Resource;
 
 namespace Saucer.Game.Tests.Construction;
 

@@ -1,10 +1,7 @@
 using Saucer.Engine.Core;
 using Saucer.Engine.Interface.Controls;
-using Saucer.Game.Construction;
-using Saucer.Game.Core;
-using Saucer.Game.UI;
-
 using Saucer.Game.Content;
+using Saucer.Game.UI;
 
 namespace Saucer.Game.Core.Prefabs;
 
@@ -13,10 +10,13 @@ namespace Saucer.Game.Core.Prefabs;
 /// its opening animation is its own "animation" or the object named by "animationUI", played backwards to close.
 /// An "exitButton" closes it through <see cref="BaseCanvas.InvokeExitButtonDown"/>.
 /// </summary>
-public static class CanvasPrefabs
+public sealed class CanvasPrefabs : IPrefabModule
 {
-    public static void Register(PrefabCatalog catalog, ContentLinks links)
+    public void Register(PrefabCatalog catalog, PrefabContext context)
     {
+        ArgumentNullException.ThrowIfNull(catalog);
+        ArgumentNullException.ThrowIfNull(context);
+        var links = context.Links;
         catalog.Register("LoadingCanvas", (world, data, parent) =>
         {
             var canvas = Canvas<LoadingCanvas>(world, data, parent, links);
@@ -37,13 +37,6 @@ public static class CanvasPrefabs
         catalog.Register("SettingsCanvas", (world, data, parent) => Canvas<SettingsCanvas>(world, data, parent, links).GameObject);
         catalog.Register("UpgradeCanvas", (world, data, parent) => Canvas<UpgradeCanvas>(world, data, parent, links).GameObject);
         catalog.Register("DefeatBaseCanvas", (world, data, parent) => Canvas<DefeatBaseCanvas>(world, data, parent, links).GameObject);
-        catalog.Register("Map", (world, data, parent) =>
-        {
-            var map = Canvas<Map>(world, data, parent, links, exitThroughCanvas: false);
-            links.Later(() => map.Configure(null, Array.Empty<Engine.Interface.RectTransform>(),
-                links.OptionalComponent<Button>(data, "exitButton"), Array.Empty<GameObject>(), null, null, null));
-            return map.GameObject;
-        });
         catalog.Register("CanvasSetter", (world, data, parent) =>
         {
             var go = world.CreateObject(data.Name, parent);

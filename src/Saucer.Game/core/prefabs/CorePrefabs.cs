@@ -8,22 +8,24 @@ using Saucer.Engine.Interface.Typography;
 using Saucer.Engine.Mathematics;
 using Saucer.Engine.Rendering;
 using Saucer.Game.Construction;
-using Saucer.Game.Core;
-using Saucer.Game.Resources;
-using Saucer.Game.UI;
-
-using Saucer.Game.Content;
 using Saucer.Game.Construction.Prefabs;
+using Saucer.Game.Content;
+using Saucer.Game.Resources;
 using Saucer.Game.Resources.Prefabs;
+using Saucer.Game.UI;
 using Saucer.Game.UI.Prefabs;
 
 namespace Saucer.Game.Core.Prefabs;
 
 /// <summary>The start-up pieces: the loader and its screen, the installers, the debugger, cameras and markers.</summary>
-public static class CorePrefabs
+public sealed class CorePrefabs : IPrefabModule
 {
-    public static void Register(PrefabCatalog catalog, ContentLinks links, ContentFiles files)
+    public void Register(PrefabCatalog catalog, PrefabContext context)
     {
+        ArgumentNullException.ThrowIfNull(catalog);
+        ArgumentNullException.ThrowIfNull(context);
+        var links = context.Links;
+        var files = context.Files;
         catalog.Register("Camera", (world, data, parent) => Camera(world, data, parent));
         catalog.Register("Marker", (world, data, parent) => world.CreateObject(data.Name, parent));
         catalog.Register("Debugger", (world, data, parent) =>

@@ -1,9 +1,7 @@
 using Saucer.Engine.Interface.Graphics;
-using Saucer.Game.Craft;
+using Saucer.Game.Content;
 using Saucer.Game.UI;
 using Saucer.Platform;
-
-using Saucer.Game.Content;
 
 namespace Saucer.Game.Craft.Prefabs;
 

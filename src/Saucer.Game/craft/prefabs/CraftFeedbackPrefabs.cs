@@ -3,11 +3,10 @@ using Saucer.Engine.Core;
 using Saucer.Engine.Interface;
 using Saucer.Engine.Interface.Graphics;
 using Saucer.Engine.Mathematics;
+using Saucer.Game.Content;
 using Saucer.Game.UI;
 using Saucer.Game.UI.Prefabs;
 using Saucer.Platform;
-
-using Saucer.Game.Content;
 
 namespace Saucer.Game.Craft.Prefabs;
 

@@ -5,14 +5,12 @@ using Saucer.Engine.Interface.Graphics;
 using Saucer.Engine.Mathematics;
 using Saucer.Engine.Physics;
 using Saucer.Engine.Rendering;
+using Saucer.Game.Content;
 using Saucer.Game.Content.Models;
 using Saucer.Game.Core;
-using Saucer.Game.Craft;
 using Saucer.Game.Resources;
 using Saucer.Game.UI;
 using Saucer.Platform;
-
-using Saucer.Game.Content;
 
 namespace Saucer.Game.Craft.Prefabs;
 
@@ -25,7 +23,7 @@ public sealed record CraftParts(GameObject Root, UFOPlayer Player, Body Body, Tr
 /// The player's craft: saucer model, kinematic body, hold, beam with its sensor and magnet, stats, the floating stick
 /// and the follow camera. The services its parts ask for in <c>Construct</c> come from the scene's installers.
 /// </summary>
-public static class CraftPrefabs
+public sealed class CraftPrefabs : IPrefabModule
 {
     private static readonly Color RingColor = new(1f, 1f, 1f, 0.35f);
     private static readonly Color KnobColor = new(1f, 1f, 1f, 0.7f);
@@ -38,7 +36,12 @@ public static class CraftPrefabs
     /// "blackShop" names the special shop whose bonuses add to the craft's stats and "raySetter" the laser station
     /// whose bonus multiplies its beam's damage, if the world has them.
     /// </summary>
-    public static void Register(PrefabCatalog catalog, ContentLinks links, ContentFiles files) =>
+    public void Register(PrefabCatalog catalog, PrefabContext context)
+    {
+        ArgumentNullException.ThrowIfNull(catalog);
+        ArgumentNullException.ThrowIfNull(context);
+        var links = context.Links;
+        var files = context.Files;
         catalog.Register("Craft", (world, data, parent) =>
         {
             var parts = Build(world, parent, files.Loaded(CraftSettings.File, CraftSettings.Load),
@@ -53,6 +56,7 @@ public static class CraftPrefabs
             });
             return parts.Root;
         });
+    }
 
     /// <summary>Without <paramref name="feedback"/> the craft plays no sound, shake or flash.</summary>
     public static CraftParts Build(World world, Transform? parent, CraftSettings settings, BeamSettings beamSettings, CraftStatsData stats,

@@ -4,11 +4,9 @@ using Saucer.Engine.Mathematics;
 using Saucer.Engine.Physics;
 using Saucer.Engine.Rendering;
 using Saucer.Game.Construction;
-using Saucer.Game.Core;
-using Saucer.Game.Craft;
-using Saucer.Platform;
-
 using Saucer.Game.Content;
+using Saucer.Game.Core;
+using Saucer.Platform;
 
 namespace Saucer.Game.Craft.Prefabs;
 
@@ -24,13 +22,15 @@ public sealed record ForceFieldParts(GameObject Root, ForceField Field, UnlockFi
 /// "ndvMinEnd"/"ndvMaxEnd"; the camera that circles it while it opens, "orbitRadius", "orbitHeight",
 /// "orbitSpeed" (degrees per second), "orbitStartAngle".
 /// </summary>
-public static class ForceFieldPrefab
+public sealed class ForceFieldPrefab : IPrefabModule
 {
     /// <summary>Below the follow camera's depth, so the shot takes over the screen while it lasts.</summary>
     public const int OrbitalCameraDepth = -10;
 
-    public static void Register(PrefabCatalog catalog)
+    public void Register(PrefabCatalog catalog, PrefabContext context)
     {
+        ArgumentNullException.ThrowIfNull(catalog);
+        ArgumentNullException.ThrowIfNull(context);
         catalog.Register("ForceField", (world, data, parent) => Build(world, data, parent).Root);
         catalog.Register("WorldEdge", WorldEdge);
     }

@@ -5,17 +5,18 @@ using Saucer.Engine.Interface.Graphics;
 using Saucer.Engine.Interface.Icons;
 using Saucer.Engine.Interface.Typography;
 using Saucer.Engine.Mathematics;
-using Saucer.Game.Craft;
-
 using Saucer.Game.Content;
 
 namespace Saucer.Game.Craft.Prefabs;
 
 /// <summary>The craft's health display: a heart, a bar and its "HP (n/max)" caption ("size", "pos" beside the cargo bar).</summary>
-public static class HudPrefabs
+public sealed class HudPrefabs : IPrefabModule
 {
-    public static void Register(PrefabCatalog catalog, ContentFiles files)
+    public void Register(PrefabCatalog catalog, PrefabContext context)
     {
+        ArgumentNullException.ThrowIfNull(catalog);
+        ArgumentNullException.ThrowIfNull(context);
+        var files = context.Files;
         catalog.Register("HealthDisplay", (world, data, parent) =>
         {
             if (parent is null) throw data.Error("", "the health display must be placed inside a canvas");

@@ -1,8 +1,6 @@
 using Saucer.Engine.Core;
-using Saucer.Game.Craft;
-using Saucer.Game.Progression;
-
 using Saucer.Game.Content;
+using Saucer.Game.Craft;
 using Saucer.Game.Resources.Prefabs;
 
 namespace Saucer.Game.Progression.Prefabs;
@@ -11,10 +9,14 @@ namespace Saucer.Game.Progression.Prefabs;
 /// The player's level on screen (the bar at the top, the floating experience labels), the craft's upgrade plates,
 /// and the repeater that tells quest counters of the levels already reached.
 /// </summary>
-public static class ProgressionPrefabs
+public sealed class ProgressionPrefabs : IPrefabModule
 {
-    public static void Register(PrefabCatalog catalog, ContentLinks links, ContentFiles files)
+    public void Register(PrefabCatalog catalog, PrefabContext context)
     {
+        ArgumentNullException.ThrowIfNull(catalog);
+        ArgumentNullException.ThrowIfNull(context);
+        var links = context.Links;
+        var files = context.Files;
         catalog.Register("PlayerLevelBar", (world, data, parent) =>
         {
             if (parent is null) throw data.Error("", "the level bar must be placed inside a canvas");

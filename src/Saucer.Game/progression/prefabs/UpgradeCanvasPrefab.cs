@@ -6,12 +6,10 @@ using Saucer.Engine.Interface.Graphics;
 using Saucer.Engine.Interface.Icons;
 using Saucer.Engine.Interface.Typography;
 using Saucer.Engine.Mathematics;
+using Saucer.Game.Content;
 using Saucer.Game.Core;
 using Saucer.Game.Craft;
-using Saucer.Game.Progression;
 using Saucer.Game.Resources;
-
-using Saucer.Game.Content;
 using Saucer.Game.Resources.Prefabs;
 
 namespace Saucer.Game.Progression.Prefabs;

@@ -10,12 +10,10 @@ using Saucer.Engine.Mathematics;
 using Saucer.Engine.Physics;
 using Saucer.Engine.Rendering;
 using Saucer.Game.Construction;
+using Saucer.Game.Content;
 using Saucer.Game.Content.Models;
 using Saucer.Game.Craft;
-using Saucer.Game.Resources;
 using Saucer.Game.UI;
-
-using Saucer.Game.Content;
 using Saucer.Game.UI.Prefabs;
 
 namespace Saucer.Game.Resources.Prefabs;
@@ -25,14 +23,15 @@ namespace Saucer.Game.Resources.Prefabs;
 /// HUD's cargo bar at the bottom centre ("CargoBar"), the icons that fly to the wallet ("ResourceFly") and the
 /// message plates ("Plates"). Their looks and timings come from cargo/cargo.json.
 /// </summary>
-public static class CargoPrefabs
+public sealed class CargoPrefabs : IPrefabModule
 {
     public const string File = "cargo/cargo.json";
 
-    public static void Register(PrefabCatalog catalog, ContentFiles files)
+    public void Register(PrefabCatalog catalog, PrefabContext context)
     {
         ArgumentNullException.ThrowIfNull(catalog);
-        ArgumentNullException.ThrowIfNull(files);
+        ArgumentNullException.ThrowIfNull(context);
+        var files = context.Files;
         Style Look() => files.Loaded(File, Style.Load);
         AudioClip LoadSound() => SoundLibrary.Of(files).Get(Look().LoadSound, File, "portal.loadSound");
         catalog.Register("Portal", (world, data, parent) => Portal(world, data, parent, Look(), LoadSound()).GameObject);

@@ -1,5 +1,4 @@
 using System.Numerics;
-
 using Saucer.Game.Content;
 
 namespace Saucer.Game.Resources.Prefabs;

@@ -4,8 +4,6 @@ using Saucer.Engine.Interface;
 using Saucer.Engine.Interface.Graphics;
 using Saucer.Engine.Interface.Typography;
 using Saucer.Engine.Templates;
-using Saucer.Game.Resources;
-
 using Saucer.Game.Content;
 
 namespace Saucer.Game.Resources.Prefabs;

@@ -1,6 +1,4 @@
 using Saucer.Engine.Core;
-using Saucer.Game.Resources;
-
 using Saucer.Game.Content;
 
 namespace Saucer.Game.Resources.Prefabs;
@@ -9,10 +7,14 @@ namespace Saucer.Game.Resources.Prefabs;
 /// The player's wallet and the craft's cargo, each shown on the display named by "resourcesUI"; the wallet
 /// display ("ResourcesUI") sits in the top-left corner of its parent, the cargo's ("ResourcesRow") in a row.
 /// </summary>
-public static class WalletPrefabs
+public sealed class WalletPrefabs : IPrefabModule
 {
-    public static void Register(PrefabCatalog catalog, ContentLinks links, ContentFiles files)
+    public void Register(PrefabCatalog catalog, PrefabContext context)
     {
+        ArgumentNullException.ThrowIfNull(catalog);
+        ArgumentNullException.ThrowIfNull(context);
+        var links = context.Links;
+        var files = context.Files;
         WalletStyle Style() => files.Loaded(WalletStyle.File, WalletStyle.Load);
         catalog.Register("PlayerResources", (world, data, parent) => Holder<PlayerResources>(world, data, parent, links));
         catalog.Register("CargoResources", (world, data, parent) => Holder<CargoResources>(world, data, parent, links));

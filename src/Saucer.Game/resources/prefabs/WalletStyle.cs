@@ -1,7 +1,6 @@
-using _Scripts.Runtime.Resource;
 using System.Numerics;
+using _Scripts.Runtime.Resource;
 using Saucer.Engine.Mathematics;
-
 using Saucer.Game.Content;
 
 namespace Saucer.Game.Resources.Prefabs;

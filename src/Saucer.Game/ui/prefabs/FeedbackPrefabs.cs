@@ -4,11 +4,9 @@ using Saucer.Engine.Core;
 using Saucer.Engine.Interface;
 using Saucer.Engine.Interface.Graphics;
 using Saucer.Engine.Mathematics;
-using Saucer.Game.Craft;
-using Saucer.Game.UI;
-using Saucer.Platform;
-
 using Saucer.Game.Content;
+using Saucer.Game.Craft;
+using Saucer.Platform;
 
 namespace Saucer.Game.UI.Prefabs;
 

@@ -7,11 +7,9 @@ using Saucer.Engine.Mathematics;
 using Saucer.Engine.Physics;
 using Saucer.Engine.Rendering;
 using Saucer.Engine.Templates;
-using Saucer.Game.Construction;
+using Saucer.Game.Content;
 using Saucer.Game.Content.Models;
 using Saucer.Game.Craft;
-
-using Saucer.Game.Content;
 
 namespace Saucer.Game.Construction.Prefabs;
 
@@ -19,7 +17,7 @@ namespace Saucer.Game.Construction.Prefabs;
 /// The capturable things level files place: each a low-poly model with a trigger box the beam senses, its worth
 /// and health from content/entities/entities.json; the shed and the cart break into loose parts.
 /// </summary>
-public static class EntityPrefabs
+public sealed class EntityPrefabs : IPrefabModule
 {
     public const string LockUIName = "LockUI";
 
@@ -30,10 +28,11 @@ public static class EntityPrefabs
     private static readonly Color StoneColor = Color.FromBytes(150, 150, 160);
     private static readonly Color Pumpkin = Color.FromBytes(236, 140, 40);
 
-    public static void Register(PrefabCatalog catalog, ContentFiles files)
+    public void Register(PrefabCatalog catalog, PrefabContext context)
     {
         ArgumentNullException.ThrowIfNull(catalog);
-        ArgumentNullException.ThrowIfNull(files);
+        ArgumentNullException.ThrowIfNull(context);
+        var files = context.Files;
         // Read on first use, so scenes without capturable things never need the file.
         EntitySettings Settings() => files.Loaded(EntitySettings.File, EntitySettings.Load);
         catalog.Register("TreeItem", (world, data, parent) =>

@@ -1,9 +1,8 @@
 using System.Text.Json;
 using _Scripts.Runtime.Resource;
+using Saucer.Game.Content;
 using Saucer.Game.Craft;
 using Saucer.Game.Resources;
-
-using Saucer.Game.Content;
 
 namespace Saucer.Game.Construction.Prefabs;
 

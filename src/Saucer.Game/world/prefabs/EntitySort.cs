@@ -1,8 +1,7 @@
 using System.Numerics;
 using _Scripts.Runtime.Resource;
-using Saucer.Game.Resources;
-
 using Saucer.Game.Content;
+using Saucer.Game.Resources;
 
 namespace Saucer.Game.Construction.Prefabs;
 

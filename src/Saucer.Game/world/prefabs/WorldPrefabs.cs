@@ -1,14 +1,13 @@
 using Saucer.Engine.Core;
 using Saucer.Engine.Mathematics;
 using Saucer.Engine.Rendering;
-using Saucer.Game.Content.Models;
-
 using Saucer.Game.Content;
+using Saucer.Game.Content.Models;
 
 namespace Saucer.Game.Construction.Prefabs;
 
 /// <summary>What the world looks like: ground, sun and sky, and the scenery models placed by level files.</summary>
-public static class WorldPrefabs
+public sealed class WorldPrefabs : IPrefabModule
 {
     private static readonly Color Grass = Color.FromBytes(118, 186, 92);
     private static readonly Color Stone = Color.FromBytes(150, 150, 160);
@@ -17,8 +16,10 @@ public static class WorldPrefabs
         Color.FromBytes(70, 150, 70), Color.FromBytes(94, 170, 72), Color.FromBytes(60, 132, 84),
     };
 
-    public static void Register(PrefabCatalog catalog)
+    public void Register(PrefabCatalog catalog, PrefabContext context)
     {
+        ArgumentNullException.ThrowIfNull(catalog);
+        ArgumentNullException.ThrowIfNull(context);
         catalog.Register("Ground", Ground);
         catalog.Register("Sun", Sun);
         catalog.Register("Tree", (world, data, parent) =>

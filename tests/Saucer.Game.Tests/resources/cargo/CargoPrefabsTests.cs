@@ -1,4 +1,5 @@
 using System.Numerics;
+using _Scripts.Runtime.Resource;
 using Saucer.Engine.Container;
 using Saucer.Engine.Core;
 using Saucer.Engine.Interface;
@@ -12,7 +13,6 @@ using Saucer.Game.Progression.Prefabs;
 using Saucer.Game.Resources;
 using Saucer.Game.Resources.Prefabs;
 using Saucer.Game.Tests.Core;
-using _Scripts.Runtime.Resource;
 
 namespace Saucer.Game.Tests.Resources.Cargo;
 

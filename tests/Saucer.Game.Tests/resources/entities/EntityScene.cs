@@ -1,4 +1,5 @@
 using System.Numerics;
+using _Scripts.Runtime.Resource;
 using Saucer.Engine.Core;
 using Saucer.Engine.Physics;
 using Saucer.Engine.Pools;
@@ -15,7 +16,6 @@ using Saucer.Game.Resources;
 using Saucer.Game.Resources.Prefabs;
 using Saucer.Game.Tests.Resources;
 using Saucer.Game.UI;
-using _Scripts.Runtime.Resource;
 
 namespace Saucer.Game.Tests.Entities;
 
