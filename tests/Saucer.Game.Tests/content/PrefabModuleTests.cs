@@ -37,7 +37,7 @@ public class PrefabModuleTests
     {
         var namespaces = GamePrefabs.ModuleTypes.Select(t => t.Namespace).ToHashSet();
         foreach (var expected in new[] { "Saucer.Game.Content", "Saucer.Game.Core.Prefabs", "Saucer.Game.Craft.Prefabs", "Saucer.Game.Resources.Prefabs",
-                     "Saucer.Game.Construction.Prefabs", "Saucer.Game.Progression.Prefabs" })
+                     "Saucer.Game.Constructions.Prefabs", "Saucer.Game.Progression.Prefabs" })
             Assert.Contains(expected, namespaces);
         var names = GamePrefabs.ModuleTypes.Select(t => t.FullName!).ToArray();
         Assert.Equal(names.OrderBy(n => n, StringComparer.Ordinal), names);

@@ -41,7 +41,7 @@ public class ForceFieldBarrierTests
         var root = LevelScenes.BuildNow(_scene.World, doc, new ContentFiles(ContentPaths.Root)).Single();
         _scene.Run(0.1f);
         var field = root.GetComponent<ForceField>()!;
-        return new ForceFieldParts(root, field, root.GetComponent<Saucer.Game.Construction.UnlockFieldAnimation>()!,
+        return new ForceFieldParts(root, field, root.GetComponent<Saucer.Game.Constructions.UnlockFieldAnimation>()!,
             root.GetComponentInChildren<MeshRenderer>()!, root.Transform.Find("Orbital camera")!.GameObject,
             root.GetComponentsInChildren<BoxCollider>());
     }

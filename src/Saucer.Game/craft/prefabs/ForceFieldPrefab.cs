@@ -3,7 +3,7 @@ using Saucer.Engine.Core;
 using Saucer.Engine.Mathematics;
 using Saucer.Engine.Physics;
 using Saucer.Engine.Rendering;
-using Saucer.Game.Construction;
+using Saucer.Game.Constructions;
 using Saucer.Game.Content;
 using Saucer.Game.Core;
 using Saucer.Platform;

@@ -9,7 +9,7 @@ using Saucer.Engine.Interface.Typography;
 using Saucer.Engine.Mathematics;
 using Saucer.Engine.Physics;
 using Saucer.Engine.Rendering;
-using Saucer.Game.Construction;
+using Saucer.Game.Constructions;
 using Saucer.Game.Content;
 using Saucer.Game.Content.Models;
 using Saucer.Game.Craft;

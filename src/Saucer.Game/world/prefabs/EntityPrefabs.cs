@@ -11,7 +11,7 @@ using Saucer.Game.Content;
 using Saucer.Game.Content.Models;
 using Saucer.Game.Craft;
 
-namespace Saucer.Game.Construction.Prefabs;
+namespace Saucer.Game.Constructions.Prefabs;
 
 /// <summary>
 /// The capturable things level files place: each a low-poly model with a trigger box the beam senses, its worth

@@ -4,7 +4,7 @@ using Saucer.Game.Content;
 using Saucer.Game.Craft;
 using Saucer.Game.Resources;
 
-namespace Saucer.Game.Construction.Prefabs;
+namespace Saucer.Game.Constructions.Prefabs;
 
 /// <summary>Every sort of capturable thing and the lock marker, read from content/entities/entities.json.</summary>
 public sealed class EntitySettings

@@ -3,7 +3,7 @@ using _Scripts.Runtime.Resource;
 using Saucer.Game.Content;
 using Saucer.Game.Resources;
 
-namespace Saucer.Game.Construction.Prefabs;
+namespace Saucer.Game.Constructions.Prefabs;
 
 /// <summary>One sort of capturable thing as content/entities/entities.json describes it.</summary>
 public sealed record EntitySort(

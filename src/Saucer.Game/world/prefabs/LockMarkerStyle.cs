@@ -2,7 +2,7 @@ using System.Numerics;
 using Saucer.Engine.Mathematics;
 using Saucer.Game.Content;
 
-namespace Saucer.Game.Construction.Prefabs;
+namespace Saucer.Game.Constructions.Prefabs;
 
 /// <summary>The look and motion of the lock marker over things the player's level does not reach.</summary>
 public sealed record LockMarkerStyle(

@@ -4,7 +4,7 @@ using Saucer.Engine.Interface.Controls;
 using Saucer.Game.Content;
 using Saucer.Game.Core.Prefabs;
 
-namespace Saucer.Game.Construction.Prefabs;
+namespace Saucer.Game.Constructions.Prefabs;
 
 /// <summary>"Map": the world map's canvas, closed by its own "exitButton" rather than through the canvas switch.</summary>
 public sealed class MapPrefab : IPrefabModule

@@ -4,7 +4,7 @@ using Saucer.Engine.Rendering;
 using Saucer.Game.Content;
 using Saucer.Game.Content.Models;
 
-namespace Saucer.Game.Construction.Prefabs;
+namespace Saucer.Game.Constructions.Prefabs;
 
 /// <summary>What the world looks like: ground, sun and sky, and the scenery models placed by level files.</summary>
 public sealed class WorldPrefabs : IPrefabModule

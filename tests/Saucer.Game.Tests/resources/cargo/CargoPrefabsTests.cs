@@ -4,7 +4,7 @@ using Saucer.Engine.Container;
 using Saucer.Engine.Core;
 using Saucer.Engine.Interface;
 using Saucer.Engine.Physics;
-using Saucer.Game.Construction;
+using Saucer.Game.Constructions;
 using Saucer.Game.Content;
 using Saucer.Game.Core;
 using Saucer.Game.Craft;
