@@ -1,5 +1,6 @@
 using Saucer.Engine.Container;
 using Saucer.Engine.Core;
+using Saucer.Game.Actors;
 using Saucer.Game.Constructions;
 using Saucer.Game.Content;
 using Saucer.Game.Core;

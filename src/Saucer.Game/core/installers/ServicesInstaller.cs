@@ -1,6 +1,7 @@
 using Saucer.Engine.Container;
 using Saucer.Engine.Core;
 using Saucer.Engine.Templates;
+using Saucer.Game.Actors;
 using Saucer.Game.Constructions;
 using Saucer.Game.Resources;
 

@@ -10,6 +10,7 @@ using Saucer.Engine.Rendering;
 using Saucer.Game.Constructions;
 using Saucer.Game.Constructions.Prefabs;
 using Saucer.Game.Content;
+using Saucer.Game.Progression.Prefabs;
 using Saucer.Game.Resources;
 using Saucer.Game.Resources.Prefabs;
 using Saucer.Game.UI;
@@ -82,7 +83,7 @@ public sealed class CorePrefabs : IPrefabModule
         {
             var go = world.CreateObject(data.Name, parent);
             var installer = go.AddComponent<PlayerStatsInstaller>();
-            var levels = files.Loaded(Saucer.Game.Progression.PlayerLevelsData.File, Saucer.Game.Progression.PlayerLevelsData.Load);
+            var levels = files.Loaded(PlayerLevelsFile.File, PlayerLevelsFile.Load);
             links.Later(() => installer.Configure(links.OptionalComponent<Saucer.Game.Progression.PlayerLevelUI>(data, "playerLevelUI"), levels));
             return go;
         });
@@ -103,7 +104,7 @@ public sealed class CorePrefabs : IPrefabModule
     {
         var go = world.CreateObject(data.Name, parent);
         var loader = go.AddComponent<LevelLoader>();
-        var levels = files.LevelsList(data.RequireString("levelsList"));
+        var levels = LevelsListFile.Read(files, data.RequireString("levelsList"));
         string bootScene = data.RequireString("bootScene");
         float startWait = data.GetFloat("startWaitTime", 4.1f, 0f, 600f);
         float endWait = data.GetFloat("endWaitTime", 1.1f, 0f, 600f);

@@ -1,5 +1,4 @@
 using Saucer.Engine.Interface.Graphics;
-using Saucer.Game.Content;
 using Saucer.Game.UI;
 using Saucer.Platform;
 

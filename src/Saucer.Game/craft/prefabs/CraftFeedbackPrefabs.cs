@@ -3,7 +3,6 @@ using Saucer.Engine.Core;
 using Saucer.Engine.Interface;
 using Saucer.Engine.Interface.Graphics;
 using Saucer.Engine.Mathematics;
-using Saucer.Game.Content;
 using Saucer.Game.UI;
 using Saucer.Game.UI.Prefabs;
 using Saucer.Platform;

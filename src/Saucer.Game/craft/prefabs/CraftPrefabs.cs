@@ -10,6 +10,7 @@ using Saucer.Game.Content.Models;
 using Saucer.Game.Core;
 using Saucer.Game.Resources;
 using Saucer.Game.UI;
+using Saucer.Game.UI.Prefabs;
 using Saucer.Platform;
 
 namespace Saucer.Game.Craft.Prefabs;
@@ -45,7 +46,7 @@ public sealed class CraftPrefabs : IPrefabModule
         catalog.Register("Craft", (world, data, parent) =>
         {
             var parts = Build(world, parent, files.Loaded(CraftSettings.File, CraftSettings.Load),
-                files.Loaded(BeamSettings.File, BeamSettings.Load), files.Loaded(CraftStatsData.File, CraftStatsData.Load),
+                files.Loaded(BeamSettings.File, BeamSettings.Load), files.Loaded(CraftStatsFile.File, CraftStatsFile.Load),
                 files.Loaded(CraftFeedbackSettings.File, path => CraftFeedbackSettings.Load(path, SoundLibrary.Of(files))));
             links.AddRoot(parts.JoyStick.GameObject.Transform.Root.GameObject);
             // The special shop selling stat bonuses stands elsewhere in the world; a craft without one has none.

@@ -4,7 +4,6 @@ using Saucer.Engine.Interface;
 using Saucer.Engine.Interface.Graphics;
 using Saucer.Engine.Interface.Typography;
 using Saucer.Engine.Templates;
-using Saucer.Game.Content;
 
 namespace Saucer.Game.Progression.Prefabs;
 

@@ -1,6 +1,7 @@
 using Saucer.Engine.Core;
 using Saucer.Game.Content;
 using Saucer.Game.Craft;
+using Saucer.Game.Craft.Prefabs;
 using Saucer.Game.Resources.Prefabs;
 
 namespace Saucer.Game.Progression.Prefabs;
@@ -29,7 +30,7 @@ public sealed class ProgressionPrefabs : IPrefabModule
             if (parent is null) throw data.Error("", "the upgrade plates must be placed inside the upgrade window");
             var go = world.CreateObject(data.Name, parent);
             var shop = UpgradeCanvasPrefab.BuildPlates(world, parent, null,
-                files.Loaded(UpgradeTables.File, UpgradeTables.Load), files.Loaded(CraftStatsData.File, CraftStatsData.Load),
+                files.Loaded(UpgradeTables.File, UpgradeTables.Load), files.Loaded(CraftStatsFile.File, CraftStatsFile.Load),
                 files.Loaded(UpgradeCanvasStyle.File, UpgradeCanvasStyle.Load), files.Loaded(WalletStyle.File, WalletStyle.Load), null);
             links.AddRoot(shop.GameObject);
             return go;

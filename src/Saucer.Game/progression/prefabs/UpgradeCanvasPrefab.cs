@@ -6,9 +6,9 @@ using Saucer.Engine.Interface.Graphics;
 using Saucer.Engine.Interface.Icons;
 using Saucer.Engine.Interface.Typography;
 using Saucer.Engine.Mathematics;
-using Saucer.Game.Content;
 using Saucer.Game.Core;
 using Saucer.Game.Craft;
+using Saucer.Game.Craft.Prefabs;
 using Saucer.Game.Resources;
 using Saucer.Game.Resources.Prefabs;
 
@@ -83,7 +83,7 @@ public static class UpgradeCanvasPrefab
     }
 
     public static UpgradeCanvas Build(World world, Transform parent, GameObject? activeCircle, out UpgradeSetter upgradeSetter) =>
-        Build(world, parent, UpgradeTables.Load(), CraftStatsData.Load(), UpgradeCanvasStyle.Load(), WalletStyle.Load(), activeCircle, out upgradeSetter);
+        Build(world, parent, UpgradeTables.Load(), CraftStatsFile.Load(), UpgradeCanvasStyle.Load(), WalletStyle.Load(), activeCircle, out upgradeSetter);
 
     // Shops of other stats than the craft's start from their first level's value.
     private static float StartValue(CraftStatsData craftStats, UpgradeType type) => type <= UpgradeType.DamageCount ? craftStats.StartValue(type) : 0f;

@@ -4,7 +4,6 @@ using Saucer.Engine.Core;
 using Saucer.Engine.Interface;
 using Saucer.Engine.Interface.Graphics;
 using Saucer.Engine.Interface.Typography;
-using Saucer.Game.Content;
 using Saucer.Game.UI;
 
 namespace Saucer.Game.Resources.Prefabs;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using _Scripts.Runtime.Resource;
-using Saucer.Game.Content;
 using Saucer.Game.Resources;
 
 namespace Saucer.Game.Constructions.Prefabs;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Saucer.Engine.Mathematics;
-using Saucer.Game.Content;
 
 namespace Saucer.Game.Constructions.Prefabs;
 

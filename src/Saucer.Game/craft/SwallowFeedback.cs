@@ -1,7 +1,7 @@
 using Saucer.Engine.Core;
-using Saucer.Game.Craft;
+using Saucer.Game.UI;
 
-namespace Saucer.Game.UI;
+namespace Saucer.Game.Craft;
 
 /// <summary>
 /// Plays a feedback each time the magnet swallows a thing. A falling building is swallowed piece by piece, one every

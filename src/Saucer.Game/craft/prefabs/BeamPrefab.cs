@@ -4,7 +4,7 @@ using Saucer.Engine.Mathematics;
 using Saucer.Engine.Rendering;
 using Saucer.Platform;
 
-namespace Saucer.Game.Craft;
+namespace Saucer.Game.Craft.Prefabs;
 
 /// <summary>The parts of one built beam.</summary>
 public sealed record Beam(ConeMesh Cone, UFORayAnimation RayAnimation, UfoConeSetter ConeSetter, Magnet Magnet);

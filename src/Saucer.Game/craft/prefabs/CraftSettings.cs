@@ -1,7 +1,7 @@
 using System.Numerics;
 using Saucer.Game.Content;
 
-namespace Saucer.Game.Craft;
+namespace Saucer.Game.Craft.Prefabs;
 
 /// <summary>The craft's feel, read from content/craft/craft.json: the stick, the tilt, the flight and the camera.</summary>
 public sealed record CraftSettings(JoystickLook Joystick, RotatorSettings Rotator, PlayerData Player, float BodyRadius, CameraRigSettings Camera)

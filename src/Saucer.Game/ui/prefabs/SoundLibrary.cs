@@ -1,7 +1,7 @@
 using Saucer.Engine.Audio;
 using Saucer.Game.Content;
 
-namespace Saucer.Game.UI;
+namespace Saucer.Game.UI.Prefabs;
 
 /// <summary>
 /// The game's sounds, synthesised once from the recipes of content/audio/sounds.json. A recipe is a few notes placed

@@ -1,7 +1,8 @@
 using Saucer.Game.Content;
 using Saucer.Game.UI;
+using Saucer.Game.UI.Prefabs;
 
-namespace Saucer.Game.Craft;
+namespace Saucer.Game.Craft.Prefabs;
 
 /// <summary>What the craft plays on a level up, a hit and a swallow, read from content/craft/feedback.json.</summary>
 public sealed record CraftFeedbackSettings(FeedbackRecipe LevelUp, FeedbackRecipe Damage, DamageFlashLook DamageFlash,
@@ -22,11 +23,11 @@ public sealed record CraftFeedbackSettings(FeedbackRecipe LevelUp, FeedbackRecip
         var flash = root.Section("damageFlash");
         var swallow = root.Section("swallow");
         return new CraftFeedbackSettings(
-            FeedbackRecipe.Read(root.Section("levelUp"), sounds),
-            FeedbackRecipe.Read(root.Section("damage"), sounds),
+            FeedbackRecipeReader.Read(root.Section("levelUp"), sounds),
+            FeedbackRecipeReader.Read(root.Section("damage"), sounds),
             new DamageFlashLook(flash.Float("duration", 0.001f, 5f), flash.Color("endColor"), flash.Int("sortOrder"), flash.Float("thickness", 1f),
                 flash.Float("softness", 0f)),
-            FeedbackRecipe.Read(swallow, sounds),
+            FeedbackRecipeReader.Read(swallow, sounds),
             swallow.Float("minInterval", 0f, 5f));
     }
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 using Saucer.Engine.Mathematics;
 using Saucer.Game.Content;
 
-namespace Saucer.Game.Craft;
+namespace Saucer.Game.Craft.Prefabs;
 
 /// <summary>The beam's cone, its hologram look and the magnet under it, read from content/craft/beam.json.</summary>
 public sealed record BeamSettings(ConeSettings Cone, MagnetSettings Magnet, RayLook Ray)
@@ -22,7 +22,27 @@ public sealed record BeamSettings(ConeSettings Cone, MagnetSettings Magnet, RayL
         return new BeamSettings(
             ConeSettings.Read(root.Section("cone")),
             MagnetSettings.Read(root.Section("magnet")),
-            RayLook.Read(root.Section("ray")));
+            ReadRay(root.Section("ray")));
+    }
+
+    private static RayLook ReadRay(StyleReader section)
+    {
+        var look = new RayLook(
+            section.Float("animationDuration", 0.001f),
+            section.Color("startColor"),
+            section.Float("ndvMinStart"),
+            section.Float("ndvMaxStart"),
+            section.Float("outlineEnable", 0f),
+            section.Color("endColor"),
+            section.Float("ndvMinEnd"),
+            section.Float("ndvMaxEnd"),
+            section.Float("ndvMinDisable"),
+            section.Float("ndvMaxDisable"),
+            section.Float("outlineDisable", 0f));
+        if (look.NdvMaxStart < look.NdvMinStart) throw section.Error("ndvMaxStart", "is below ndvMinStart");
+        if (look.NdvMaxEnd < look.NdvMinEnd) throw section.Error("ndvMaxEnd", "is below ndvMinEnd");
+        if (look.NdvMaxDisable < look.NdvMinDisable) throw section.Error("ndvMaxDisable", "is below ndvMinDisable");
+        return look;
     }
 }
 
@@ -47,35 +67,4 @@ public sealed record MagnetSettings(float ParticleScale, float CloseDistance, fl
         section.Float("closeDistance", 0f),
         section.Float("rotateSpeed"),
         section.Vector3("firstFlyPoint"));
-}
-
-/// <summary>
-/// The hologram's values. The resting band and colour are the material's own; the switched-off band and outline,
-/// and the far end of the scan pulse, are where the animation takes them.
-/// </summary>
-public sealed record RayLook(
-    float AnimationDuration,
-    Color StartColor, float NdvMinStart, float NdvMaxStart, float OutlineEnable,
-    Color EndColor, float NdvMinEnd, float NdvMaxEnd,
-    float NdvMinDisable, float NdvMaxDisable, float OutlineDisable)
-{
-    public static RayLook Read(StyleReader section)
-    {
-        var look = new RayLook(
-            section.Float("animationDuration", 0.001f),
-            section.Color("startColor"),
-            section.Float("ndvMinStart"),
-            section.Float("ndvMaxStart"),
-            section.Float("outlineEnable", 0f),
-            section.Color("endColor"),
-            section.Float("ndvMinEnd"),
-            section.Float("ndvMaxEnd"),
-            section.Float("ndvMinDisable"),
-            section.Float("ndvMaxDisable"),
-            section.Float("outlineDisable", 0f));
-        if (look.NdvMaxStart < look.NdvMinStart) throw section.Error("ndvMaxStart", "is below ndvMinStart");
-        if (look.NdvMaxEnd < look.NdvMinEnd) throw section.Error("ndvMaxEnd", "is below ndvMinEnd");
-        if (look.NdvMaxDisable < look.NdvMinDisable) throw section.Error("ndvMaxDisable", "is below ndvMinDisable");
-        return look;
-    }
 }

@@ -4,7 +4,7 @@ using Saucer.Game.Content;
 using Saucer.Game.Core;
 using Saucer.Game.Resources;
 
-namespace Saucer.Game.Progression;
+namespace Saucer.Game.Progression.Prefabs;
 
 /// <summary>
 /// The craft's upgrade tables from content/progression/upgrades.json: per stat name a description and its levels,

@@ -2,7 +2,7 @@ using System.Numerics;
 using Saucer.Engine.Mathematics;
 using Saucer.Game.Content;
 
-namespace Saucer.Game.Progression;
+namespace Saucer.Game.Progression.Prefabs;
 
 /// <summary>The look and timing of the floating "+N Exp" label.</summary>
 public sealed record ExperienceLabelStyle(

@@ -2,7 +2,7 @@ using System.Numerics;
 using Saucer.Engine.Mathematics;
 using Saucer.Game.Content;
 
-namespace Saucer.Game.Progression;
+namespace Saucer.Game.Progression.Prefabs;
 
 /// <summary>Sizes and colours of the level bar and of the floating experience label, from content/progression/level-bar.json.</summary>
 public sealed record LevelBarStyle(

@@ -5,7 +5,7 @@ using Saucer.Engine.Mathematics;
 using Saucer.Game.Content;
 using Saucer.Game.Core;
 
-namespace Saucer.Game.Progression;
+namespace Saucer.Game.Progression.Prefabs;
 
 /// <summary>The look of the craft's upgrade panel and its plates, from content/progression/upgrade-canvas.json.</summary>
 public sealed class UpgradeCanvasStyle

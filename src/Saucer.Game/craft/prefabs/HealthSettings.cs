@@ -1,6 +1,6 @@
 using Saucer.Game.Content;
 
-namespace Saucer.Game.Craft;
+namespace Saucer.Game.Craft.Prefabs;
 
 /// <summary>The craft's starting health and its bar, read from content/craft/health.json.</summary>
 public sealed record HealthSettings(int PlayerHealth, float FillWidth)
