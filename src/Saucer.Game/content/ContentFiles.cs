@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Saucer.Game.Core;
 
 namespace Saucer.Game.Content;
 
@@ -36,22 +35,6 @@ public sealed class ContentFiles
 
     /// <summary>A file holding one placed object (an interface piece with its children).</summary>
     public LevelObject Piece(string relative) => new(relative, 0, Read(relative), null);
-
-    /// <summary>A file of the form { "levels": [scene names in load order] }.</summary>
-    public LevelsList LevelsList(string relative)
-    {
-        var root = Read(relative);
-        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("levels", out var levels) || levels.ValueKind != JsonValueKind.Array)
-            throw new ContentException($"{relative}: field \"levels\" must be a list of scene names");
-        var names = new List<string>();
-        foreach (var item in levels.EnumerateArray())
-        {
-            if (item.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(item.GetString()))
-                throw new ContentException($"{relative}: field \"levels\", item #{names.Count}: must be a scene name");
-            names.Add(item.GetString()!);
-        }
-        return new LevelsList(names);
-    }
 
     public JsonElement Read(string relative)
     {

@@ -1,32 +1,41 @@
-using Saucer.Game.Content.Prefabs;
+using System.Reflection;
 
 namespace Saucer.Game.Content;
 
-/// <summary>Every prefab a content file may name, for one scene build.</summary>
+/// <summary>Every prefab a content file may name, for one scene build, gathered from the game's prefab modules.</summary>
 public static class GamePrefabs
 {
-    public static PrefabCatalog Create(ContentLinks links, ContentFiles files)
+    private static readonly Type[] GameModules = ModulesIn(typeof(GamePrefabs).Assembly);
+
+    /// <summary>The game's modules, in the order they register (by full type name, so builds never depend on load order).</summary>
+    public static IReadOnlyList<Type> ModuleTypes => GameModules;
+
+    public static PrefabCatalog Create(ContentLinks links, ContentFiles files) => Create(links, files, GameModules);
+
+    /// <summary>A catalog of the given modules only.</summary>
+    public static PrefabCatalog Create(ContentLinks links, ContentFiles files, IEnumerable<Type> modules)
     {
         ArgumentNullException.ThrowIfNull(links);
         ArgumentNullException.ThrowIfNull(files);
+        ArgumentNullException.ThrowIfNull(modules);
         var catalog = new PrefabCatalog();
-        InterfacePrefabs.Register(catalog, links);
-        // An interface piece kept in a file of its own; the placing object's name and pose win over the file's.
-        catalog.Register("Include", (world, data, parent) =>
+        var context = new PrefabContext(links, files);
+        foreach (var type in modules)
         {
-            data.RequireString("name");
-            return catalog.Build(world, files.Piece(data.RequireString("file")), parent);
-        });
-        CorePrefabs.Register(catalog, links, files);
-        CanvasPrefabs.Register(catalog, links);
-        WalletPrefabs.Register(catalog, links, files);
-        WorldPrefabs.Register(catalog);
-        ProgressionPrefabs.Register(catalog, links, files);
-        CargoPrefabs.Register(catalog, files);
-        EntityPrefabs.Register(catalog, files);
-        CraftPrefabs.Register(catalog, links, files);
-        HudPrefabs.Register(catalog, files);
-        ForceFieldPrefab.Register(catalog);
+            var module = (IPrefabModule)(Activator.CreateInstance(type)
+                ?? throw new InvalidOperationException($"GamePrefabs: module {type.FullName} could not be made."));
+            module.Register(catalog, context);
+        }
         return catalog;
+    }
+
+    /// <summary>The concrete prefab modules an assembly declares, ordered by full type name.</summary>
+    public static Type[] ModulesIn(Assembly assembly)
+    {
+        ArgumentNullException.ThrowIfNull(assembly);
+        return assembly.GetTypes()
+            .Where(t => t is { IsClass: true, IsAbstract: false } && typeof(IPrefabModule).IsAssignableFrom(t))
+            .OrderBy(t => t.FullName, StringComparer.Ordinal)
+            .ToArray();
     }
 }

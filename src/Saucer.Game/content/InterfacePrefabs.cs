@@ -14,10 +14,13 @@ namespace Saucer.Game.Content;
 /// element reads its layout (see <see cref="InterfaceFields.ApplyLayout"/>), "active", "alpha" (a canvas group)
 /// and "animation" (see <see cref="AnimationUIContent"/>).
 /// </summary>
-public static class InterfacePrefabs
+public sealed class InterfacePrefabs : IPrefabModule
 {
-    public static void Register(PrefabCatalog catalog, ContentLinks links)
+    public void Register(PrefabCatalog catalog, PrefabContext context)
     {
+        ArgumentNullException.ThrowIfNull(catalog);
+        ArgumentNullException.ThrowIfNull(context);
+        var links = context.Links;
         catalog.Register("Canvas", (world, data, parent) => Canvas(world.CreateObject(data.Name, parent), data, links).GameObject);
         catalog.Register("Rect", (world, data, parent) => Element(world, data, parent, links).GameObject);
         catalog.Register("Image", (world, data, parent) => Image(Element(world, data, parent, links).GameObject, data).GameObject);

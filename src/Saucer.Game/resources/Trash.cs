@@ -4,7 +4,7 @@ using Saucer.Engine.Core;
 using Saucer.Engine.Physics;
 using Saucer.Engine.Rendering;
 using Saucer.Engine.Tweens;
-using Saucer.Game.Construction;
+using Saucer.Game.Constructions;
 using Saucer.Game.Core;
 using Saucer.Game.Craft;
 using Saucer.Game.UI;

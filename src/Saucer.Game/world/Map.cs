@@ -8,7 +8,7 @@ using Saucer.Engine.Interface.Graphics;
 using Saucer.Engine.Routines;
 using Saucer.Game.Core;
 
-namespace Saucer.Game.Construction;
+namespace Saucer.Game.Constructions;
 
 /// <summary>
 /// The world map: opens like a book inside a rounded frame that widens, puts the craft's marker on the portal the

@@ -3,6 +3,7 @@ using Saucer.Engine.Interface;
 using Saucer.Engine.Interface.Controls;
 using Saucer.Game.Content;
 using Saucer.Game.Core;
+using Saucer.Game.Core.Prefabs;
 using Saucer.Game.Tests.Core;
 using Saucer.Game.UI;
 
@@ -112,7 +113,7 @@ public class ContentLinksTests
     public void Every_scene_of_the_loader_list_has_a_level_file_and_the_boot_scene_is_not_among_them()
     {
         var content = GameContent.Load(ContentPaths.Root);
-        var list = content.Files.LevelsList("level-list.json");
+        var list = LevelsListFile.Read(content.Files, "level-list.json");
 
         Assert.True(list.Count >= 2);
         Assert.All(list.Scenes, s => Assert.Equal(s, content.Level(s).Scene));

@@ -1,6 +1,7 @@
 using Saucer.Engine.Container;
 using Saucer.Engine.Core;
-using Saucer.Game.Construction;
+using Saucer.Game.Actors;
+using Saucer.Game.Constructions;
 using Saucer.Game.Content;
 using Saucer.Game.Core;
 using Saucer.Game.Resources;

@@ -6,6 +6,7 @@ using Saucer.Engine.Rendering;
 using Saucer.Game.Content;
 using Saucer.Game.Core;
 using Saucer.Game.Craft;
+using Saucer.Game.Craft.Prefabs;
 
 namespace Saucer.Game.Tests.Craft;
 

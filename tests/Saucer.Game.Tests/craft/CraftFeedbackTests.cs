@@ -6,6 +6,7 @@ using Saucer.Engine.Interface.Graphics;
 using Saucer.Engine.Mathematics;
 using Saucer.Game.Content;
 using Saucer.Game.Craft;
+using Saucer.Game.Craft.Prefabs;
 using Saucer.Game.Tests.UI;
 using Saucer.Platform;
 using static Saucer.Game.Tests.Craft.CraftScene;

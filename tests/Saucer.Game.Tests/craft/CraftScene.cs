@@ -7,13 +7,16 @@ using Saucer.Engine.Interface.Graphics;
 using Saucer.Engine.Mathematics;
 using Saucer.Engine.Physics;
 using Saucer.Engine.Rendering;
-using Saucer.Game.Construction;
+using Saucer.Game.Constructions;
+using Saucer.Game.Constructions.Prefabs;
 using Saucer.Game.Content;
-using Saucer.Game.Content.Prefabs;
 using Saucer.Game.Core;
 using Saucer.Game.Craft;
+using Saucer.Game.Craft.Prefabs;
 using Saucer.Game.Progression;
+using Saucer.Game.Progression.Prefabs;
 using Saucer.Game.Resources;
+using Saucer.Game.Resources.Prefabs;
 using Saucer.Game.Tests.Progression;
 using Saucer.Game.UI;
 

@@ -4,6 +4,7 @@ using Saucer.Engine.Mathematics;
 using Saucer.Game.Content;
 using Saucer.Game.Core;
 using Saucer.Game.Craft;
+using Saucer.Game.Craft.Prefabs;
 
 namespace Saucer.Game.Tests.Craft;
 

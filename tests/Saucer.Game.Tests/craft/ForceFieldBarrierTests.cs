@@ -3,8 +3,8 @@ using Saucer.Engine.Container;
 using Saucer.Engine.Physics;
 using Saucer.Engine.Rendering;
 using Saucer.Game.Content;
-using Saucer.Game.Content.Prefabs;
 using Saucer.Game.Craft;
+using Saucer.Game.Craft.Prefabs;
 
 namespace Saucer.Game.Tests.Craft;
 
@@ -41,7 +41,7 @@ public class ForceFieldBarrierTests
         var root = LevelScenes.BuildNow(_scene.World, doc, new ContentFiles(ContentPaths.Root)).Single();
         _scene.Run(0.1f);
         var field = root.GetComponent<ForceField>()!;
-        return new ForceFieldParts(root, field, root.GetComponent<Saucer.Game.Construction.UnlockFieldAnimation>()!,
+        return new ForceFieldParts(root, field, root.GetComponent<Saucer.Game.Constructions.UnlockFieldAnimation>()!,
             root.GetComponentInChildren<MeshRenderer>()!, root.Transform.Find("Orbital camera")!.GameObject,
             root.GetComponentsInChildren<BoxCollider>());
     }

@@ -25,7 +25,7 @@ public class RaySetterTests
         _scene.Run(CraftScene.Step);
     }
 
-    private float HealthLostOver(Saucer.Game.Construction.SceneItem tree, float seconds)
+    private float HealthLostOver(Saucer.Game.Constructions.SceneItem tree, float seconds)
     {
         float before = tree.CurrentHealth;
         _scene.Run(seconds);

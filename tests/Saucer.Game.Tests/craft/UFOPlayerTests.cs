@@ -2,6 +2,7 @@ using System.Numerics;
 using _Scripts.Runtime.Resource;
 using Saucer.Engine.Core;
 using Saucer.Game.Craft;
+using Saucer.Game.Craft.Prefabs;
 using Saucer.Game.Resources;
 using Saucer.Game.UI;
 using Saucer.Platform.Haptics;

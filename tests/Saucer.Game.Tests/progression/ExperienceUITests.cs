@@ -3,6 +3,7 @@ using Saucer.Engine.Interface;
 using Saucer.Engine.Pools;
 using Saucer.Game.Content;
 using Saucer.Game.Progression;
+using Saucer.Game.Progression.Prefabs;
 
 namespace Saucer.Game.Tests.Progression;
 

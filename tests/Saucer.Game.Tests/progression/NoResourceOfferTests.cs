@@ -4,6 +4,7 @@ using Saucer.Engine.Interface.Controls;
 using Saucer.Engine.Interface.Graphics;
 using Saucer.Game.Content;
 using Saucer.Game.Core;
+using Saucer.Game.Resources.Prefabs;
 using Saucer.Game.Rewards;
 using static Saucer.Game.Tests.Progression.ProgressionScene;
 

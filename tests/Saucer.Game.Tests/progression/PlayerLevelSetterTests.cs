@@ -2,6 +2,7 @@ using Saucer.Engine.Interface;
 using Saucer.Engine.Interface.Graphics;
 using Saucer.Game.Content;
 using Saucer.Game.Progression;
+using Saucer.Game.Progression.Prefabs;
 
 namespace Saucer.Game.Tests.Progression;
 
@@ -188,7 +189,7 @@ public class PlayerLevelSetterTests
     [Fact]
     public void The_shipped_table_has_the_level_milestones_and_rising_thresholds()
     {
-        var data = PlayerLevelsData.Load();
+        var data = PlayerLevelsFile.Load();
         Assert.True(data.LevelsLength >= 26, $"only {data.LevelsLength} levels");
         for (int i = 1; i < data.LevelsLength; i++)
             Assert.True(data.PlayerExperiencesToUp[i] > data.PlayerExperiencesToUp[i - 1], $"level {i} is not harder than level {i - 1}");
@@ -202,7 +203,7 @@ public class PlayerLevelSetterTests
     [InlineData("{", "not valid JSON")]
     public void A_broken_table_names_the_file_and_the_field(string json, string fragment)
     {
-        var ex = Assert.Throws<ContentException>(() => PlayerLevelsData.Parse(json, "levels.json"));
+        var ex = Assert.Throws<ContentException>(() => PlayerLevelsFile.Parse(json, "levels.json"));
         Assert.Contains("levels.json", ex.Message);
         Assert.Contains(fragment, ex.Message);
     }

@@ -3,6 +3,7 @@ using Saucer.Engine.Container;
 using Saucer.Engine.Core;
 using Saucer.Game.Core;
 using Saucer.Game.Craft;
+using Saucer.Game.Craft.Prefabs;
 using Saucer.Game.Progression;
 using static Saucer.Game.Tests.Progression.ProgressionScene;
 
@@ -206,7 +207,7 @@ public class PlayerStatsSetterTests
     [Fact]
     public void The_shipped_starting_stats_are_all_set()
     {
-        var data = CraftStatsData.Load();
+        var data = CraftStatsFile.Load();
         for (var type = UpgradeType.Speed; type <= UpgradeType.DamageCount; type++) Assert.True(data.StartValue(type) > 0f, type.ToString());
     }
 }

@@ -9,7 +9,9 @@ using Saucer.Game.Content;
 using Saucer.Game.Core;
 using Saucer.Game.Craft;
 using Saucer.Game.Progression;
+using Saucer.Game.Progression.Prefabs;
 using Saucer.Game.Resources;
+using Saucer.Game.Resources.Prefabs;
 using Saucer.Platform.Quests;
 
 namespace Saucer.Game.Tests.Progression;

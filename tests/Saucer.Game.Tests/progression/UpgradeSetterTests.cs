@@ -4,7 +4,9 @@ using Saucer.Engine.Core;
 using Saucer.Engine.Interface.Graphics;
 using Saucer.Game.Content;
 using Saucer.Game.Core;
+using Saucer.Game.Craft.Prefabs;
 using Saucer.Game.Progression;
+using Saucer.Game.Progression.Prefabs;
 using Saucer.Game.Resources;
 using static Saucer.Game.Tests.Progression.ProgressionScene;
 
@@ -218,7 +220,7 @@ public class UpgradeSetterTests
         var tables = UpgradeTables.Load();
         Assert.Equal(new[] { UpgradeType.Speed, UpgradeType.Capacity, UpgradeType.CaptureRadius, UpgradeType.Damage, UpgradeType.Hp, UpgradeType.DamageCount },
             tables.Select(t => t.UpgradeType));
-        var start = Saucer.Game.Craft.CraftStatsData.Load();
+        var start = Saucer.Game.Craft.Prefabs.CraftStatsFile.Load();
         foreach (var table in tables)
         {
             var levels = table.Upgrades.AllUpgradeLevels;

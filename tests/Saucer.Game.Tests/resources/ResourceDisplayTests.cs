@@ -4,6 +4,7 @@ using Saucer.Engine.Interface.Graphics;
 using Saucer.Engine.Interface.Icons;
 using Saucer.Game.Content;
 using Saucer.Game.Resources;
+using Saucer.Game.Resources.Prefabs;
 using static Saucer.Game.Tests.Resources.ResourceScene;
 
 namespace Saucer.Game.Tests.Resources;

@@ -7,6 +7,7 @@ using Saucer.Engine.Tweens;
 using Saucer.Game.Content;
 using Saucer.Game.Core;
 using Saucer.Game.Resources;
+using Saucer.Game.Resources.Prefabs;
 
 namespace Saucer.Game.Tests.Resources;
 

@@ -6,6 +6,7 @@ using Saucer.Engine.Pools;
 using Saucer.Engine.Templates;
 using Saucer.Game.Content;
 using Saucer.Game.Resources;
+using Saucer.Game.Resources.Prefabs;
 using static Saucer.Game.Tests.Resources.ResourceScene;
 
 namespace Saucer.Game.Tests.Resources;

@@ -1,6 +1,8 @@
 using Saucer.Game.Content;
 using Saucer.Game.Craft;
+using Saucer.Game.Craft.Prefabs;
 using Saucer.Game.UI;
+using Saucer.Game.UI.Prefabs;
 
 namespace Saucer.Game.Tests.UI;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Saucer.Engine.Pools;
-using Saucer.Game.Construction;
+using Saucer.Game.Constructions;
 using Saucer.Game.Tests.Entities;
 
 namespace Saucer.Game.Tests.Construction;

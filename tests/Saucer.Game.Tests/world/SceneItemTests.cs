@@ -2,7 +2,7 @@ using System.Numerics;
 using Saucer.Engine.Core;
 using Saucer.Engine.Mathematics;
 using Saucer.Engine.Rendering;
-using Saucer.Game.Construction;
+using Saucer.Game.Constructions;
 using Saucer.Game.Craft;
 using Saucer.Game.Tests.Entities;
 using static Saucer.Game.Tests.Entities.EntityScene;

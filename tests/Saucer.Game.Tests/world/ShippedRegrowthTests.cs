@@ -1,4 +1,4 @@
-using Saucer.Game.Construction;
+using Saucer.Game.Constructions;
 using Saucer.Game.Tests.Core;
 
 namespace Saucer.Game.Tests.Construction;

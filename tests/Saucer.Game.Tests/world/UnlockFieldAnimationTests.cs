@@ -2,7 +2,7 @@ using Saucer.Engine.Core;
 using Saucer.Engine.Mathematics;
 using Saucer.Engine.Rendering;
 using Saucer.Engine.Storage;
-using Saucer.Game.Construction;
+using Saucer.Game.Constructions;
 using Saucer.Game.Core;
 
 namespace Saucer.Game.Tests.Construction;

@@ -1,5 +1,5 @@
 using Saucer.Engine.Interface.Controls;
-using Saucer.Game.Construction;
+using Saucer.Game.Constructions;
 using Saucer.Game.UI;
 
 namespace Saucer.Game.Core;

@@ -1,7 +1,8 @@
 using Saucer.Engine.Container;
 using Saucer.Engine.Core;
 using Saucer.Engine.Templates;
-using Saucer.Game.Construction;
+using Saucer.Game.Actors;
+using Saucer.Game.Constructions;
 using Saucer.Game.Resources;
 
 namespace Saucer.Game.Core;

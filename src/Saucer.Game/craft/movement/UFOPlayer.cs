@@ -3,7 +3,7 @@ using Saucer.Engine.Core;
 using Saucer.Engine.Physics;
 using Saucer.Engine.Rendering;
 using Saucer.Engine.Tweens;
-using Saucer.Game.Construction;
+using Saucer.Game.Constructions;
 using Saucer.Game.Core;
 using Saucer.Game.Progression;
 using Saucer.Game.Resources;

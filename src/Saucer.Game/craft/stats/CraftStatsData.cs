@@ -1,4 +1,3 @@
-using Saucer.Game.Content;
 using Saucer.Game.Core;
 
 namespace Saucer.Game.Craft;
@@ -9,8 +8,6 @@ namespace Saucer.Game.Craft;
 /// </summary>
 public sealed class CraftStatsData
 {
-    public const string File = "progression/craft-stats.json";
-
     /// <summary>The craft's stats: <see cref="UpgradeType.Speed"/> to <see cref="UpgradeType.DamageCount"/>.</summary>
     public const int StatCount = (int)UpgradeType.DamageCount + 1;
 
@@ -37,22 +34,5 @@ public sealed class CraftStatsData
         var stats = new Stat[StatCount];
         for (int i = 0; i < stats.Length; i++) stats[i] = new Stat((UpgradeType)i, _startValues[i]);
         return stats;
-    }
-
-    public static CraftStatsData Load() => Load(ContentPaths.Resolve(File));
-
-    public static CraftStatsData Load(string path)
-    {
-        return Parse(ContentText.Read(path, File), Path.GetFileName(path));
-    }
-
-    public static CraftStatsData Parse(string json, string fileName)
-    {
-        var root = StyleReader.Parse(json, fileName);
-        var stats = root.Section("stats");
-        var values = new float[StatCount];
-        // A stat that starts at 0 would read as never saved, so every start is positive.
-        for (int i = 0; i < values.Length; i++) values[i] = stats.Float(((UpgradeType)i).ToString(), 0.001f);
-        return new CraftStatsData(values, root.Float("speedDelta", 0.001f), root.Float("captureRadiusDelta", 0.001f));
     }
 }

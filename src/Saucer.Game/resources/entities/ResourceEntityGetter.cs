@@ -1,6 +1,6 @@
 using Saucer.Engine.Core;
 using Saucer.Engine.Physics;
-using Saucer.Game.Construction;
+using Saucer.Game.Constructions;
 using Saucer.Game.Core;
 using Saucer.Game.Craft;
 

@@ -1,6 +1,5 @@
 using Saucer.Engine.Audio;
 using Saucer.Engine.Core;
-using Saucer.Game.Craft;
 using Saucer.Platform;
 
 namespace Saucer.Game.UI;

@@ -1,4 +1,5 @@
 using Saucer.Engine.Core;
+using Saucer.Game.UI.Prefabs;
 using Saucer.Platform.Haptics;
 
 namespace Saucer.Game.UI;

@@ -3,7 +3,7 @@ using Saucer.Engine.Core;
 using Saucer.Engine.Rendering;
 using Saucer.Game.Craft;
 
-namespace Saucer.Game.Construction;
+namespace Saucer.Game.Constructions;
 
 /// <summary>A scene item that breaks into loose parts when taken; the magnet pulls the parts in one by one.</summary>
 public class CompositeSceneItem : SceneItem, IMagnetablesHolder

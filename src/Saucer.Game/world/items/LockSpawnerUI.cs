@@ -5,7 +5,7 @@ using Saucer.Engine.Core;
 using Saucer.Engine.Pools;
 using Saucer.Engine.Templates;
 
-namespace Saucer.Game.Construction;
+namespace Saucer.Game.Constructions;
 
 /// <summary>
 /// Shows one lock marker at a time for one beam sensor: a request while a marker is up is ignored, and each

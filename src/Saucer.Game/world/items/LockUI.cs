@@ -6,7 +6,7 @@ using Saucer.Engine.Interface.Graphics;
 using Saucer.Engine.Pools;
 using Saucer.Engine.Tweens;
 
-namespace Saucer.Game.Construction;
+namespace Saucer.Game.Constructions;
 
 /// <summary>The pooled lock marker over a thing the player's level does not reach yet; it reads the level needed.</summary>
 public sealed class LockUI : Component

@@ -2,7 +2,7 @@ using System.Numerics;
 using Saucer.Engine.Tweens;
 using Saucer.Game.Resources;
 
-namespace Saucer.Game.Construction;
+namespace Saucer.Game.Constructions;
 
 /// <summary>A capturable thing that stays where it was placed, vanishes when taken and grows back later.</summary>
 public class SceneItem : ResourceEntity

@@ -2,7 +2,7 @@ using _Scripts.Runtime.Extensions;
 using Saucer.Engine.Core;
 using Saucer.Game.Craft;
 
-namespace Saucer.Game.Construction;
+namespace Saucer.Game.Constructions;
 
 /// <summary>Grows every scene item of its scene back a while after it was taken.</summary>
 public sealed class SceneItemReseter : Component

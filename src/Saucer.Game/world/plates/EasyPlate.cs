@@ -1,6 +1,6 @@
 using Saucer.Engine.Interface.Graphics;
 
-namespace Saucer.Game.Construction;
+namespace Saucer.Game.Constructions;
 
 /// <summary>A message plate with one line of text.</summary>
 public sealed class EasyPlate : ShowPlate

@@ -2,7 +2,7 @@ using Saucer.Engine.Core;
 using Saucer.Game.Craft;
 using Saucer.Game.Progression;
 
-namespace Saucer.Game.Construction;
+namespace Saucer.Game.Constructions;
 
 /// <summary>The message plates over the play field: cargo full, a new player level, a region locked or opened.</summary>
 public sealed class PlateSetter : Component, IRegionPlates

@@ -4,7 +4,7 @@ using Saucer.Engine.Interface;
 using Saucer.Engine.Tweens;
 using Timer = Saucer.Game.Core.Timer;
 
-namespace Saucer.Game.Construction;
+namespace Saucer.Game.Constructions;
 
 /// <summary>
 /// A message plate that grows open, stays up for a while and shrinks away. Shown again while up, it stays longer

@@ -4,7 +4,7 @@ using Saucer.Engine.Mathematics;
 using Saucer.Engine.Rendering;
 using Saucer.Game.Craft;
 
-namespace Saucer.Game.Construction;
+namespace Saucer.Game.Constructions;
 
 /// <summary>
 /// The force field dissolving: its hologram band and colour pulse back and forth for a few circles, then the

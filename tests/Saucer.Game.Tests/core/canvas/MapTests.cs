@@ -4,7 +4,7 @@ using Saucer.Engine.Core;
 using Saucer.Engine.Interface;
 using Saucer.Engine.Interface.Controls;
 using Saucer.Engine.Interface.Graphics;
-using Saucer.Game.Construction;
+using Saucer.Game.Constructions;
 using Saucer.Game.Core;
 using Saucer.Game.Tests.UI;
 using Saucer.Game.UI;

@@ -4,13 +4,14 @@ using Saucer.Engine.Container;
 using Saucer.Engine.Core;
 using Saucer.Engine.Interface;
 using Saucer.Engine.Physics;
-using Saucer.Game.Construction;
+using Saucer.Game.Constructions;
 using Saucer.Game.Content;
-using Saucer.Game.Content.Prefabs;
 using Saucer.Game.Core;
 using Saucer.Game.Craft;
 using Saucer.Game.Progression;
+using Saucer.Game.Progression.Prefabs;
 using Saucer.Game.Resources;
+using Saucer.Game.Resources.Prefabs;
 using Saucer.Game.Tests.Core;
 
 namespace Saucer.Game.Tests.Resources.Cargo;

@@ -6,7 +6,7 @@ using Saucer.Engine.Interface.Graphics;
 using Saucer.Engine.Mathematics;
 using Saucer.Engine.Physics;
 using Saucer.Engine.Rendering;
-using Saucer.Game.Construction;
+using Saucer.Game.Constructions;
 using Saucer.Game.Core;
 using Saucer.Game.Craft;
 using Saucer.Game.Resources;

@@ -1,8 +1,9 @@
 using _Scripts.Runtime.Resource;
 using Saucer.Engine.Audio;
-using Saucer.Game.Content.Prefabs;
+using Saucer.Game.Resources.Prefabs;
 using Saucer.Game.Tests.UI;
 using Saucer.Game.UI;
+using Saucer.Game.UI.Prefabs;
 
 namespace Saucer.Game.Tests.Resources.Cargo;
 

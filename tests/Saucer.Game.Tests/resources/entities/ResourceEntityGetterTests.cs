@@ -1,7 +1,7 @@
 using System.Numerics;
 using Saucer.Engine.Core;
 using Saucer.Engine.Pools;
-using Saucer.Game.Construction;
+using Saucer.Game.Constructions;
 using Saucer.Game.Craft;
 using Saucer.Game.Resources;
 using static Saucer.Game.Tests.Entities.EntityScene;

@@ -6,7 +6,7 @@ using Saucer.Engine.Physics;
 using Saucer.Engine.Pools;
 using Saucer.Engine.Rendering;
 using Saucer.Engine.Templates;
-using Saucer.Game.Construction;
+using Saucer.Game.Constructions;
 using Saucer.Game.Craft;
 using Saucer.Game.Resources;
 using Saucer.Game.UI;

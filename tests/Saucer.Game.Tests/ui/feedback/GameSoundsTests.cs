@@ -2,6 +2,7 @@ using Saucer.Engine.Audio;
 using Saucer.Engine.Interface.Controls;
 using Saucer.Game.Tests.Core;
 using Saucer.Game.UI;
+using Saucer.Game.UI.Prefabs;
 
 namespace Saucer.Game.Tests.UI;
 

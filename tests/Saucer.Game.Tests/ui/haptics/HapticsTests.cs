@@ -1,6 +1,7 @@
 using Saucer.Engine.Core;
 using Saucer.Game.Content;
 using Saucer.Game.UI;
+using Saucer.Game.UI.Prefabs;
 using Saucer.Platform.Haptics;
 
 namespace Saucer.Game.Tests.UI;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Saucer.Engine.Core;
 using Saucer.Engine.Interface;
 using Saucer.Engine.Interface.Graphics;
-using Saucer.Game.Construction;
+using Saucer.Game.Constructions;
 using Saucer.Game.Tests.Progression;
 
 namespace Saucer.Game.Tests.Plates;

@@ -1,0 +1,192 @@
+using System.Numerics;
+using Saucer.Engine.Core;
+using Saucer.Engine.Interface;
+using Saucer.Engine.Interface.Graphics;
+using Saucer.Engine.Mathematics;
+using Saucer.Engine.Physics;
+using Saucer.Engine.Rendering;
+using Saucer.Game.Content;
+using Saucer.Game.Content.Models;
+using Saucer.Game.Core;
+using Saucer.Game.Resources;
+using Saucer.Game.UI;
+using Saucer.Game.UI.Prefabs;
+using Saucer.Platform;
+
+namespace Saucer.Game.Craft.Prefabs;
+
+/// <summary>The parts of one built craft that its services and the player component are wired to.</summary>
+public sealed record CraftParts(GameObject Root, UFOPlayer Player, Body Body, Transform Model, Beam Beam, DamageSetter DamageSetter,
+    PlayerStatsSetter Stats, PlayerCargo Cargo, ResourceEntityGetter Getter, JoyStick JoyStick, DollyCamera Camera,
+    PlayerCameraChanger CameraChanger, CraftSettings Settings);
+
+/// <summary>
+/// The player's craft: saucer model, kinematic body, hold, beam with its sensor and magnet, stats, the floating stick
+/// and the follow camera. The services its parts ask for in <c>Construct</c> come from the scene's installers.
+/// </summary>
+public sealed class CraftPrefabs : IPrefabModule
+{
+    private static readonly Color RingColor = new(1f, 1f, 1f, 0.35f);
+    private static readonly Color KnobColor = new(1f, 1f, 1f, 0.7f);
+
+    /// <summary>Draws below every other canvas, so the HUD's buttons take their presses first.</summary>
+    public const int JoystickSortOrder = -100;
+
+    /// <summary>
+    /// "Craft": the stick's canvas becomes a named root of the level ("Joystick canvas") for references;
+    /// "blackShop" names the special shop whose bonuses add to the craft's stats and "raySetter" the laser station
+    /// whose bonus multiplies its beam's damage, if the world has them.
+    /// </summary>
+    public void Register(PrefabCatalog catalog, PrefabContext context)
+    {
+        ArgumentNullException.ThrowIfNull(catalog);
+        ArgumentNullException.ThrowIfNull(context);
+        var links = context.Links;
+        var files = context.Files;
+        catalog.Register("Craft", (world, data, parent) =>
+        {
+            var parts = Build(world, parent, files.Loaded(CraftSettings.File, CraftSettings.Load),
+                files.Loaded(BeamSettings.File, BeamSettings.Load), files.Loaded(CraftStatsFile.File, CraftStatsFile.Load),
+                files.Loaded(CraftFeedbackSettings.File, path => CraftFeedbackSettings.Load(path, SoundLibrary.Of(files))));
+            links.AddRoot(parts.JoyStick.GameObject.Transform.Root.GameObject);
+            // The special shop selling stat bonuses stands elsewhere in the world; a craft without one has none.
+            links.Later(() =>
+            {
+                parts.Stats.ConfigureBlackShop(links.OptionalComponent<Saucer.Game.Progression.BlackShop>(data, "blackShop"));
+                parts.Player.ConfigureRaySetter(links.OptionalComponent<RaySetter>(data, "raySetter"));
+            });
+            return parts.Root;
+        });
+    }
+
+    /// <summary>Without <paramref name="feedback"/> the craft plays no sound, shake or flash.</summary>
+    public static CraftParts Build(World world, Transform? parent, CraftSettings settings, BeamSettings beamSettings, CraftStatsData stats,
+        CraftFeedbackSettings? feedback = null)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(settings);
+        ArgumentNullException.ThrowIfNull(beamSettings);
+        ArgumentNullException.ThrowIfNull(stats);
+        using (world.BeginBuild())
+        {
+            // The stick first: its physics step reads the keys before the craft reads the stick.
+            var joyStick = BuildJoystick(world, settings.Joystick);
+
+            var root = world.CreateObject("Craft", parent);
+            root.Tag = ForceField.PlayerTag;
+            // Moved by position each step like a kinematic body, but dynamic so that solid force fields push it back.
+            var body = root.AddComponent<Body>();
+            body.Kind = BodyKind.Dynamic;
+            body.UseGravity = false;
+            var collider = root.AddComponent<SphereCollider>();
+            collider.Radius = settings.BodyRadius;
+            collider.IsTrigger = true;
+            BuildHull(world, root, settings.BodyRadius);
+
+            var model = root.CreateChild("Model");
+            model.AddComponent(new ModelRenderer { Model = LowPolyModels.SaucerModel() });
+            var beamRoot = root.CreateChild("Beam root");
+            var beam = BeamPrefab.Build(world, beamRoot.Transform, beamSettings);
+            var cargo = root.AddComponent<PlayerCargo>();
+            var getter = beam.Cone.GameObject.AddComponent<ResourceEntityGetter>();
+            getter.Configure(cargo);
+            var damageSetter = root.AddComponent<DamageSetter>();
+            var statsSetter = root.AddComponent<PlayerStatsSetter>();
+            statsSetter.Configure(stats, new BeamConeSizer(beam.ConeSetter), null);
+
+            var player = root.AddComponent<UFOPlayer>();
+            var rotator = new UFORotator(model.Transform, settings.Rotator.RotateStrength, settings.Rotator.RotateSpeed);
+            player.Configure(body, model.Transform, rotator, settings.Player, beam.Magnet, beam.RayAnimation, damageSetter, statsSetter,
+                cargo, getter);
+            var spawnParticle = Burst(root, "Spawn particle", Vector3.Zero);
+            var swallowParticle = Burst(root, "Swallow particle", new Vector3(0f, settings.Player.PlayerHeightFly, 0f));
+
+            var (camera, changer) = BuildCameraRig(world, root.Transform, settings.Camera);
+            var effects = feedback is null ? null : CraftFeedbackPrefabs.Craft(world, root, beam.Magnet, camera, feedback);
+            player.ConfigureFeedback(null, effects?.LevelUp, effects?.Damage, effects?.DamageFlash, spawnParticle, swallowParticle);
+            return new CraftParts(root, player, body, model.Transform, beam, damageSetter, statsSetter, cargo, getter, joyStick,
+                camera, changer, settings);
+        }
+    }
+
+    /// <summary>The solid shell that only force fields meet; zones, the portal and the beam keep the trigger above.</summary>
+    private static void BuildHull(World world, GameObject root, float radius)
+    {
+        CollisionLayers.Apply(world.Physics());
+        var hull = root.CreateChild("Hull");
+        hull.Layer = CollisionLayers.CraftHull;
+        hull.Tag = ForceField.PlayerTag;
+        hull.AddComponent<SphereCollider>().Radius = radius;
+    }
+
+    /// <summary>A puff the craft plays on demand: when it respawns, and when its magnet swallows a thing.</summary>
+    private static ParticleSystem Burst(GameObject root, string name, Vector3 localPosition)
+    {
+        var go = root.CreateChild(name);
+        go.Transform.LocalPosition = localPosition;
+        var particles = go.AddComponent<ParticleSystem>();
+        particles.PlayOnEnable = false;
+        particles.RatePerSecond = 0f;
+        particles.SetBursts(new ParticleBurst(0f, 24));
+        return particles;
+    }
+
+    /// <summary>A screen canvas in pixels with a full-screen touch area, the ring and its knob.</summary>
+    public static JoyStick BuildJoystick(World world, JoystickLook look)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(look);
+        using (world.BeginBuild())
+        {
+            var root = world.CreateObject("Joystick canvas");
+            var canvas = root.AddComponent<Canvas>();
+            canvas.ScaleWithScreen = false;
+            canvas.SortOrder = JoystickSortOrder;
+
+            var area = root.CreateChild("Area");
+            area.AddComponent<RectTransform>().Stretch();
+            area.AddComponent<PointerArea>();
+
+            var outside = root.CreateChild("Outside circle");
+            var outsideRect = outside.AddComponent<RectTransform>();
+            outsideRect.Place(Vector2.Zero, new Vector2(look.BaseSize));
+            outsideRect.Pivot = new Vector2(0.5f);
+            var ring = outside.AddComponent<Image>();
+            ring.Shape = ImageShape.Ring;
+            ring.RingThickness = MathF.Max(2f, look.BaseSize * 0.06f);
+            ring.Color = RingColor;
+            ring.RaycastTarget = false;
+
+            var inside = outside.CreateChild("Inside circle");
+            var insideRect = inside.AddComponent<RectTransform>();
+            insideRect.Place(new Vector2(0.5f), new Vector2(look.KnobSize));
+            var knob = inside.AddComponent<Image>();
+            knob.Shape = ImageShape.Circle;
+            knob.Color = KnobColor;
+            knob.RaycastTarget = false;
+
+            var joyStick = root.AddComponent<JoyStick>();
+            joyStick.Configure(look.Settings, canvas, outsideRect, insideRect, look.VirtualOrigin);
+            return joyStick;
+        }
+    }
+
+    private static (DollyCamera camera, PlayerCameraChanger changer) BuildCameraRig(World world, Transform craft, CameraRigSettings settings)
+    {
+        var rig = world.CreateObject("Camera rig");
+        var path = rig.CreateChild("Camera path").AddComponent<DollyPath>();
+        path.SetPoints(settings.Path);
+
+        var cameraObject = rig.CreateChild("Main camera");
+        cameraObject.AddComponent<Camera>();
+        var dolly = cameraObject.AddComponent<DollyCamera>();
+        dolly.Follow = craft;
+        dolly.Path = path;
+        dolly.LookOffset = settings.LookOffset;
+        dolly.PathPosition = 1f;
+
+        var changer = rig.AddComponent<PlayerCameraChanger>();
+        changer.Configure(dolly, settings.CameraDeadZone, settings.ChangeSpeed, settings.ReturnSpeed);
+        return (dolly, changer);
+    }
+}

@@ -1,0 +1,49 @@
+using System.Numerics;
+using Saucer.Game.Content;
+
+namespace Saucer.Game.Craft.Prefabs;
+
+/// <summary>The craft's feel, read from content/craft/craft.json: the stick, the tilt, the flight and the camera.</summary>
+public sealed record CraftSettings(JoystickLook Joystick, RotatorSettings Rotator, PlayerData Player, float BodyRadius, CameraRigSettings Camera)
+{
+    public const string File = "craft/craft.json";
+
+    public static CraftSettings Load() => Load(ContentPaths.Resolve(File));
+
+    public static CraftSettings Load(string path)
+    {
+        return Parse(ContentText.Read(path, File), Path.GetFileName(path));
+    }
+
+    public static CraftSettings Parse(string json, string fileName)
+    {
+        var root = StyleReader.Parse(json, fileName);
+        var joystick = root.Section("joystick");
+        var rotator = root.Section("rotator");
+        var player = root.Section("player");
+        var camera = root.Section("camera");
+        return new CraftSettings(
+            new JoystickLook(
+                new JoystickSO { RadiusInsideCircle = joystick.Float("radiusInsideCircle", 0f), MinActiveRadius = joystick.Float("minActiveRadius", 0f) },
+                joystick.Float("baseSize", 1f),
+                joystick.Float("knobSize", 1f),
+                joystick.Vector2("virtualOrigin", 0f)),
+            new RotatorSettings(rotator.Float("rotateStrength"), rotator.Float("rotateSpeed", 0f)),
+            new PlayerData { MagnetStrength = player.Float("magnetStrength", 0f), PlayerHeightFly = player.Float("playerHeightFly") },
+            player.Float("bodyRadius", 0.01f),
+            new CameraRigSettings(
+                new[] { camera.Vector3("far"), camera.Vector3("middle"), camera.Vector3("close") },
+                camera.Vector3("lookOffset"),
+                camera.Float("cameraDeadZone", 0f),
+                camera.Float("changeSpeed", 0f),
+                camera.Float("returnSpeed", 0f)));
+    }
+}
+
+/// <summary>The stick's settings, the pixel sizes of its ring and knob, and its resting place for key steering.</summary>
+public sealed record JoystickLook(JoystickSO Settings, float BaseSize, float KnobSize, Vector2 VirtualOrigin);
+
+public sealed record RotatorSettings(float RotateStrength, float RotateSpeed);
+
+/// <summary>The camera path from far to close, where the camera looks on the craft, and how fast it slides.</summary>
+public sealed record CameraRigSettings(Vector3[] Path, Vector3 LookOffset, float CameraDeadZone, float ChangeSpeed, float ReturnSpeed);

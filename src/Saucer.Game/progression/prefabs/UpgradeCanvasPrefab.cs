@@ -1,0 +1,171 @@
+using System.Numerics;
+using Saucer.Engine.Core;
+using Saucer.Engine.Interface;
+using Saucer.Engine.Interface.Controls;
+using Saucer.Engine.Interface.Graphics;
+using Saucer.Engine.Interface.Icons;
+using Saucer.Engine.Interface.Typography;
+using Saucer.Engine.Mathematics;
+using Saucer.Game.Core;
+using Saucer.Game.Craft;
+using Saucer.Game.Craft.Prefabs;
+using Saucer.Game.Resources;
+using Saucer.Game.Resources.Prefabs;
+
+namespace Saucer.Game.Progression.Prefabs;
+
+/// <summary>
+/// Builds the craft's upgrade panel: a centred window with one plate per upgrade table (icon, name, level,
+/// description, price and buy buttons), and the shop that drives the plates. The shop lives on its own object
+/// beside the panel, so it keeps the attention marker up to date while the panel is closed.
+/// </summary>
+public static class UpgradeCanvasPrefab
+{
+    public const string Name = "UpgradeCanvas";
+    public const string ShopName = "PlayerUpgradeSetter";
+
+    /// <param name="activeCircle">The attention marker of the button that opens the panel, if any.</param>
+    public static UpgradeCanvas Build(World world, Transform parent, IReadOnlyList<UpgradeTable> tables, CraftStatsData craftStats,
+        UpgradeCanvasStyle style, WalletStyle walletStyle, GameObject? activeCircle, out UpgradeSetter upgradeSetter)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(parent);
+        ArgumentNullException.ThrowIfNull(tables);
+        ArgumentNullException.ThrowIfNull(craftStats);
+        ArgumentNullException.ThrowIfNull(style);
+        ArgumentNullException.ThrowIfNull(walletStyle);
+        using (world.BeginBuild())
+        {
+            var root = world.CreateObject(Name, parent);
+            root.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), style.PanelSize);
+            var back = root.AddComponent<Image>();
+            back.Shape = ImageShape.RoundedRectangle;
+            back.CornerRadius = 24f;
+            back.Color = style.BackColor;
+            var canvas = root.AddComponent<UpgradeCanvas>();
+
+            var title = Label(root.CreateChild("Title"), "Upgrades", style.TitleFontSize, style.TitleColor, HorizontalAlignment.Center);
+            title.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(style.PanelSize.X, style.TitleHeight), new Vector2(0f, -style.Padding * 0.5f));
+
+            upgradeSetter = BuildPlates(world, root.Transform, parent, tables, craftStats, style, walletStyle, activeCircle);
+            // The panel opens from the upgrade button.
+            root.SetActive(false);
+            return canvas;
+        }
+    }
+
+    /// <summary>
+    /// Lays one plate per table inside <paramref name="window"/> (below a title band) and makes the shop that
+    /// drives them under <paramref name="shopParent"/>, which should stay active while the panel is closed.
+    /// </summary>
+    public static UpgradeSetter BuildPlates(World world, Transform window, Transform? shopParent, IReadOnlyList<UpgradeTable> tables,
+        CraftStatsData craftStats, UpgradeCanvasStyle style, WalletStyle walletStyle, GameObject? activeCircle)
+    {
+        var panelSize = window.GameObject.GetComponent<RectTransform>()?.SizeDelta ?? style.PanelSize;
+        int rows = Math.Max(1, (tables.Count + style.Columns - 1) / style.Columns);
+        var inner = panelSize - new Vector2(2f * style.Padding, 2f * style.Padding + style.TitleHeight);
+        var plateSize = new Vector2((inner.X - (style.Columns - 1) * style.Spacing) / style.Columns, (inner.Y - (rows - 1) * style.Spacing) / rows);
+
+        var upgrades = new Upgrade[tables.Count];
+        for (int i = 0; i < tables.Count; i++)
+        {
+            var table = tables[i];
+            int column = i % style.Columns, row = i / style.Columns;
+            var topLeft = new Vector2(style.Padding + column * (plateSize.X + style.Spacing), -(style.Padding + style.TitleHeight + row * (plateSize.Y + style.Spacing)));
+            var plate = BuildPlate(window.GameObject, table, plateSize, topLeft, style, walletStyle);
+            upgrades[i] = new Upgrade(table.UpgradeType, StartValue(craftStats, table.UpgradeType), plate, table.Upgrades);
+        }
+
+        var shop = world.CreateObject(ShopName, shopParent);
+        var upgradeSetter = shop.AddComponent<UpgradeSetter>();
+        upgradeSetter.Configure(upgrades, activeCircle);
+        return upgradeSetter;
+    }
+
+    public static UpgradeCanvas Build(World world, Transform parent, GameObject? activeCircle, out UpgradeSetter upgradeSetter) =>
+        Build(world, parent, UpgradeTables.Load(), CraftStatsFile.Load(), UpgradeCanvasStyle.Load(), WalletStyle.Load(), activeCircle, out upgradeSetter);
+
+    // Shops of other stats than the craft's start from their first level's value.
+    private static float StartValue(CraftStatsData craftStats, UpgradeType type) => type <= UpgradeType.DamageCount ? craftStats.StartValue(type) : 0f;
+
+    private static UpgradePlateUI BuildPlate(GameObject panel, UpgradeTable table, Vector2 size, Vector2 topLeft, UpgradeCanvasStyle style, WalletStyle walletStyle)
+    {
+        var go = panel.CreateChild(table.UpgradeType.ToString());
+        var rect = go.AddComponent<RectTransform>();
+        rect.Place(new Vector2(0f, 1f), size, topLeft);
+        var back = go.AddComponent<Image>();
+        back.Shape = ImageShape.RoundedRectangle;
+        back.CornerRadius = 16f;
+        back.Color = style.PlateColor;
+        back.RaycastTarget = false;
+
+        float pad = 12f;
+        var iconBack = go.CreateChild("Icon");
+        iconBack.AddComponent<RectTransform>().Place(new Vector2(0f, 1f), new Vector2(style.IconSize, style.IconSize), new Vector2(pad, -pad));
+        var circle = iconBack.AddComponent<Image>();
+        circle.Shape = ImageShape.Circle;
+        circle.Color = style.IconBackColor;
+        circle.RaycastTarget = false;
+        var iconRect = iconBack.CreateChild("Glyph").AddComponent<RectTransform>();
+        iconRect.Stretch(8f, 8f, 8f, 8f);
+        var icon = iconRect.GameObject.AddComponent<Image>();
+        icon.Icon = style.IconOf(table.UpgradeType);
+        icon.Color = style.IconColor;
+        icon.RaycastTarget = false;
+
+        float textLeft = pad * 2f + style.IconSize;
+        float textWidth = size.X - textLeft - pad;
+        var name = Label(go.CreateChild("Name"), style.NameOf(table.UpgradeType), style.NameFontSize, style.TextColor, HorizontalAlignment.Left);
+        name.RectTransform.Place(new Vector2(0f, 1f), new Vector2(textWidth * 0.6f, style.NameFontSize * 1.4f), new Vector2(textLeft, -pad));
+        var level = Label(go.CreateChild("Level"), "", style.LevelFontSize, style.DimTextColor, HorizontalAlignment.Right);
+        level.RectTransform.Place(new Vector2(1f, 1f), new Vector2(textWidth * 0.4f, style.NameFontSize * 1.4f), new Vector2(-pad, -pad));
+        var description = Label(go.CreateChild("Description"), "", style.DescriptionFontSize, style.DimTextColor, HorizontalAlignment.Left);
+        description.RectTransform.Place(new Vector2(0f, 1f), new Vector2(textWidth, style.DescriptionFontSize * 2.6f), new Vector2(textLeft, -pad - style.NameFontSize * 1.5f));
+        description.Wrap = true;
+
+        var entry = walletStyle.Floating;
+        var price = go.CreateChild("Price");
+        float priceWidth = size.X - style.ButtonSize.X - 3f * pad;
+        price.AddComponent<RectTransform>().Place(new Vector2(0f, 0f), new Vector2(priceWidth, entry.EntrySize.Y), new Vector2(pad, pad));
+        var priceUI = ResourcesUIPrefab.BuildRow(price, walletStyle, entry);
+
+        var buttonOn = BuyButton(go, "ButtonOn", style, style.ButtonOnColor, pad);
+        var buttonOff = BuyButton(go, "ButtonOff", style, style.ButtonOffColor, pad);
+        var max = Label(go.CreateChild("MaxLevel"), "MAX", style.ButtonFontSize, style.MaxColor, HorizontalAlignment.Center);
+        max.RectTransform.Place(new Vector2(1f, 0f), style.ButtonSize, new Vector2(-pad, pad));
+        max.GameObject.SetActive(false);
+
+        var plate = go.AddComponent<UpgradePlateUI>();
+        plate.Configure(table.Description, buttonOn, buttonOff, priceUI, max.GameObject, level, description);
+        return plate;
+    }
+
+    private static Button BuyButton(GameObject plate, string name, UpgradeCanvasStyle style, Color color, float pad)
+    {
+        var go = plate.CreateChild(name);
+        go.AddComponent<RectTransform>().Place(new Vector2(1f, 0f), style.ButtonSize, new Vector2(-pad, pad));
+        var face = go.AddComponent<Image>();
+        face.Shape = ImageShape.RoundedRectangle;
+        face.CornerRadius = style.ButtonSize.Y * 0.3f;
+        face.Color = color;
+        var label = Label(go.CreateChild("Label"), "Buy", style.ButtonFontSize, Color.White, HorizontalAlignment.Center);
+        label.RectTransform.Stretch();
+        return go.AddComponent<Button>();
+    }
+
+    private static Text Label(GameObject go, string content, float fontSize, Color color, HorizontalAlignment horizontal)
+    {
+        go.AddComponent<RectTransform>();
+        var text = go.AddComponent<Text>();
+        text.FontSize = fontSize;
+        text.Weight = FontWeight.Bold;
+        text.Color = color;
+        text.ShadowColor = new Color(0f, 0f, 0f, 0.5f);
+        text.Horizontal = horizontal;
+        text.Vertical = VerticalAlignment.Middle;
+        text.AutoShrink = true;
+        text.RichText = false;
+        text.Content = content;
+        return text;
+    }
+}
