@@ -4,7 +4,11 @@ using Saucer.Engine.Storage;
 
 namespace Saucer.Game.Core;
 
-/// <summary>The game's facade over the save store: it forms the keys, and every write is flushed at once.</summary>
+/// <summary>
+/// The game's facade over the save store: it forms the keys, and every write asks for the whole game to be saved
+/// at the end of the frame, so it reaches the disk at once yet always together with the rest of that moment (a
+/// level reached with the experience that reached it, a purchase with its price).
+/// </summary>
 public static class Statistics
 {
     private static KeyValueStore Store => GameContext.Store;
@@ -15,9 +19,8 @@ public static class Statistics
 
     private static void Write(Action<KeyValueStore> write)
     {
-        var store = Store;
-        write(store);
-        store.Save();
+        write(Store);
+        GameContext.World.RequestSave();
     }
 
     public static bool GetSetting(Settings setting) => Store.GetInt(setting.ToString(), 1) != 0;

@@ -56,13 +56,7 @@ public sealed class BlackShop : Component, IStatBonuses
         SaveParameters();
     }
 
-    protected override void OnFocusChanged(bool hasFocus)
-    {
-        if (!hasFocus) SaveParameters();
-    }
-
-    // As with the craft's own stats: a desktop window can close without losing focus first.
-    protected override void OnQuit() => SaveParameters();
+    protected override void OnSave() => SaveParameters();
 
     /// <summary>A stored 0, or nothing stored, keeps the authored bonus.</summary>
     public void LoadParameters() => Stat.LoadAll(_stats, SaveKey);

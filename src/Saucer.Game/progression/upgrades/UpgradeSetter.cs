@@ -8,8 +8,8 @@ namespace Saucer.Game.Progression;
 /// <summary>
 /// An upgrade shop: sells the levels of its entries for the player's resources and tells the stat owners the
 /// bought values, which they keep and persist themselves. A press the player cannot pay goes to the offer for
-/// missing resources. The levels bought are saved under this shop's object when the application loses focus or
-/// quits, not at each purchase.
+/// missing resources. The levels bought are saved under this shop's object by every save of the game (focus
+/// loss, quit, autosave), not at each purchase; the same save writes the wallet that paid for them.
 /// </summary>
 public sealed class UpgradeSetter : Component
 {
@@ -119,13 +119,7 @@ public sealed class UpgradeSetter : Component
 
     protected override void OnDisabled() => OnDisable();
 
-    protected override void OnFocusChanged(bool hasFocus)
-    {
-        if (!hasFocus) Save();
-    }
-
-    // A desktop window can close without losing focus first; what was bought must outlive it.
-    protected override void OnQuit() => Save();
+    protected override void OnSave() => Save();
 
     private void StartUp()
     {
