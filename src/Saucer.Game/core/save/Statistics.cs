@@ -31,8 +31,15 @@ public static class Statistics
     public static string StatKey(UpgradeType upgradeType, GameObject? saveKey) =>
         SaveConstants.Stat + upgradeType + ObjectText(saveKey);
 
-    public static float GetStatValue(UpgradeType upgradeType, GameObject? saveKey) =>
-        Store.GetFloat(StatKey(upgradeType, saveKey), 0f);
+    /// <summary>The stored stat; a value that is no number (NaN, infinite) reads as never saved, with a log line.</summary>
+    public static float GetStatValue(UpgradeType upgradeType, GameObject? saveKey)
+    {
+        string key = StatKey(upgradeType, saveKey);
+        float value = Store.GetFloat(key, 0f);
+        if (float.IsFinite(value)) return value;
+        GameContext.Log?.Warning($"Saved stat \"{key}\" is {value}, not a number; reading it as never saved.");
+        return 0f;
+    }
 
     public static void SaveStat(UpgradeType upgradeType, float value, GameObject? saveKey) =>
         Write(s => s.SetFloat(StatKey(upgradeType, saveKey), value));
@@ -89,19 +96,35 @@ public static class Statistics
 
     public static int PlayerCurrentExperience
     {
-        get => Store.GetInt(SaveConstants.PlayerCurrentExperience, 0);
+        get => NotNegative(SaveConstants.PlayerCurrentExperience, Store.GetInt(SaveConstants.PlayerCurrentExperience, 0));
         set => Write(s => s.SetInt(SaveConstants.PlayerCurrentExperience, value));
     }
 
     public static string ResourceKey(ResourceType resourceType, GameObject? key) => (key?.Name ?? "") + resourceType;
 
-    public static int GetResourceValue(ResourceType resourceType, GameObject? key) =>
-        Store.GetInt(ResourceKey(resourceType, key), 0);
+    /// <summary>The stored amount, 0 to the largest amount; a negative one reads as 0 with a log line.</summary>
+    public static int GetResourceValue(ResourceType resourceType, GameObject? key)
+    {
+        string name = ResourceKey(resourceType, key);
+        return NotNegative(name, Store.GetInt(name, 0));
+    }
 
+    /// <summary>As <see cref="GetResourceValue"/>, but a missing key yields -1 ("absent") and false.</summary>
     public static bool TryGetResourceValue(ResourceType resourceType, GameObject? key, out int value)
     {
-        value = Store.GetInt(ResourceKey(resourceType, key), -1);
-        return value != -1;
+        string name = ResourceKey(resourceType, key);
+        value = Store.GetInt(name, -1);
+        if (value == -1) return false;
+        value = NotNegative(name, value);
+        return true;
+    }
+
+    // Amounts and experience only ever grow from 0; a negative one was not written by the game.
+    private static int NotNegative(string key, int value)
+    {
+        if (value >= 0) return value;
+        GameContext.Log?.Warning($"Saved amount \"{key}\" is {value}, below 0; reading it as 0.");
+        return 0;
     }
 
     public static void SaveResourceValue(ResourceType resourceType, int resourceValue, GameObject? key) =>

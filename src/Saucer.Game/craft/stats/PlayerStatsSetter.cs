@@ -87,7 +87,7 @@ public sealed class PlayerStatsSetter : Component
 
     protected override void OnStart()
     {
-        Stat.LoadAll(_stats, GameObject);
+        Stat.LoadAll(_stats, GameObject, StatRange.For(_stats, _upgradeSetter is null ? null : _upgradeSetter.LevelValues));
         _loaded = true;
         for (int i = 0; i < _stats.Length; i++) Apply(_stats[i].UpgradeType);
     }

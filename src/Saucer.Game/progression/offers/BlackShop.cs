@@ -18,6 +18,7 @@ public sealed class BlackShop : Component, IStatBonuses
     private UpgradeSetter? _upgradeSetter;
     private GameObject? _saveKey;
     private Action<UpgradeType, float>? _onUpgrade;
+    private Func<UpgradeType, StatRange>? _ranges;
 
     /// <summary>The object whose text keys the stored bonuses; the shop's own object unless another is given.</summary>
     public GameObject SaveKey => _saveKey ?? GameObject;
@@ -38,6 +39,7 @@ public sealed class BlackShop : Component, IStatBonuses
         for (int i = 0; i < StatCount; i++) _stats[i].Value = defaults[i];
         _upgradeSetter = upgradeSetter;
         _saveKey = saveKey;
+        _ranges = null;
     }
 
     /// <summary>The health bonus on a base health of <paramref name="hp"/>: the health stat is a percentage, rounded up.</summary>
@@ -58,8 +60,8 @@ public sealed class BlackShop : Component, IStatBonuses
 
     protected override void OnSave() => SaveParameters();
 
-    /// <summary>A stored 0, or nothing stored, keeps the authored bonus.</summary>
-    public void LoadParameters() => Stat.LoadAll(_stats, SaveKey);
+    /// <summary>A stored 0, nothing stored or a value no content could give keeps the authored bonus.</summary>
+    public void LoadParameters() => Stat.LoadAll(_stats, SaveKey, _ranges ??= StatRange.For(_stats, _upgradeSetter is null ? null : _upgradeSetter.LevelValues));
 
     public void SaveParameters() => Stat.SaveAll(_stats, SaveKey);
 

@@ -46,6 +46,14 @@ public sealed class UpgradeSetter : Component
 
     public Upgrade[] Upgrades => _upgrades;
 
+    /// <summary>The value of every level this shop sells for <paramref name="upgradeType"/> (what a saved stat may hold).</summary>
+    public IEnumerable<float> LevelValues(UpgradeType upgradeType)
+    {
+        for (int i = 0; i < _upgrades.Length; i++)
+            if (_upgrades[i].UpgradeType == upgradeType)
+                foreach (float value in _upgrades[i].LevelValues) yield return value;
+    }
+
     public bool IsAllUpgrades
     {
         get
