@@ -27,6 +27,7 @@ public static class GamePrefabs
         CraftPrefabs.Register(catalog, links, files);
         HudPrefabs.Register(catalog, files);
         ForceFieldPrefab.Register(catalog);
+        Saucer.Game.Core.SaveNoticePrefab.Register(catalog, files);
         return catalog;
     }
 }

@@ -24,6 +24,9 @@ internal sealed class SaucerGame : IGameEntry
         var world = context.World;
         GameContext.World = world;
         world.Store = context.Store;
+        var saves = world.SaveStatus();
+        saves.Watch(world.Store);
+        if (context.PlaysWithoutSaving) saves.ReportReadOnly();
         var content = GameContent.Load(_contentRoot ?? ContentPaths.Root);
         world.AutosaveSeconds = content.AutosaveSeconds;
         content.RegisterScenes(world);
