@@ -37,7 +37,7 @@ public static class Statistics
         string key = StatKey(upgradeType, saveKey);
         float value = Store.GetFloat(key, 0f);
         if (float.IsFinite(value)) return value;
-        GameContext.Log?.Warning($"Saved stat \"{key}\" is {value}, not a number; reading it as never saved.");
+        GameContext.Log?.Error($"Saved stat \"{key}\" is {value}, not a finite number; reading it as never saved.");
         return 0f;
     }
 
@@ -119,11 +119,12 @@ public static class Statistics
         return true;
     }
 
-    // Amounts and experience only ever grow from 0; a negative one was not written by the game.
+    // Amounts and experience only ever grow from 0; a negative one was not written by the game. Damage in a save is
+    // an error line, so it is seen even where the game's own log is switched off.
     private static int NotNegative(string key, int value)
     {
         if (value >= 0) return value;
-        GameContext.Log?.Warning($"Saved amount \"{key}\" is {value}, below 0; reading it as 0.");
+        GameContext.Log?.Error($"Saved amount \"{key}\" is {value}, below 0; reading it as 0.");
         return 0;
     }
 

@@ -32,7 +32,7 @@ public sealed class Stat
             if (!range.Contains(stored))
             {
                 // A speed of 1e30 flings the craft out of the world; the content's value is the safe one.
-                GameContext.Log?.Warning($"Saved stat \"{Statistics.StatKey(stat.UpgradeType, saveKey)}\" is {stored}, outside {range}; keeping {stat.Value}.");
+                GameContext.Log?.Error($"Saved stat \"{Statistics.StatKey(stat.UpgradeType, saveKey)}\" is {stored}, outside {range}; keeping {stat.Value}.");
                 continue;
             }
             stat.Value = stored;
