@@ -5,6 +5,10 @@ using Saucer.Engine.Storage;
 // Usage: Saucer.StoreProbe <data folder> <commits>
 // Commits "counter" = 1..commits, one save each, leaves one more write unsaved, reports "saved" and waits
 // until it is killed: whatever the parent finds afterwards is what a killed game leaves behind.
+//
+// Usage: Saucer.StoreProbe world <data folder>
+// Buys from a shop every frame and saves the whole world at the end of each, slowly, until it is killed.
+if (args.Length == 2 && args[0] == "world") return ShopWorld.Run(args[1]);
 if (args.Length != 2 || !int.TryParse(args[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int commits))
 {
     Console.Error.WriteLine("usage: Saucer.StoreProbe <data folder> <commits>");

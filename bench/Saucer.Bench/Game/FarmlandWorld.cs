@@ -13,11 +13,12 @@ public static class FarmlandWorld
 {
     public const float Frame = 1f / 60f;
 
-    public static World Boot(bool autopilot, out int bootFrames)
+    /// <param name="store">The save; one in memory unless given.</param>
+    public static World Boot(bool autopilot, out int bootFrames, KeyValueStore? store = null)
     {
         var world = new World(new WorldOptions { Seed = 1, Logger = new Logger(writeToStandardError: false), ErrorPolicy = ErrorPolicy.Throw });
         GameContext.World = world;
-        world.Store = KeyValueStore.InMemory();
+        world.Store = store ?? KeyValueStore.InMemory();
         var content = GameContent.Load(ContentPaths.Root);
         content.RegisterScenes(world);
         world.Scenes().LoadSceneAsync(content.BootScene);

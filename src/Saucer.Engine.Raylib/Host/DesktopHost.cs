@@ -8,8 +8,8 @@ using RL = Raylib_cs.Raylib;
 namespace Saucer.Engine.Raylib.Host;
 
 /// <summary>
-/// The desktop window loop: reads input into the world, steps it, lets the layers draw, and turns window focus and
-/// closing into the world's focus and quit calls.
+/// The desktop window loop: reads input into the world, steps it, lets the layers draw, and turns window focus,
+/// minimising and closing into the world's focus, save and quit calls.
 /// </summary>
 public sealed class DesktopHost
 {
@@ -17,7 +17,7 @@ public sealed class DesktopHost
     private readonly Logger _log;
     private readonly HostInput _input = new();
     private readonly FramePacer _pacer = new();
-    private bool _focused;
+    private WindowStateWatcher _window = new(focused: true);
 
     public DesktopHost(DesktopHostOptions options, Logger log)
     {
@@ -34,6 +34,9 @@ public sealed class DesktopHost
     public FrameStatistics Frames { get; } = new();
     public InputStatistics InputSeen { get; } = new();
     public bool AudioDeviceReady { get; private set; }
+
+    /// <summary>Times the window was minimised during the session.</summary>
+    public int Minimises => _window.Minimises;
 
     /// <summary>Ends the session at the end of the current frame, as if the window were closed.</summary>
     public void RequestQuit() => _options.Quit.Request();
@@ -67,7 +70,7 @@ public sealed class DesktopHost
                 loaded.Add(layer);
             }
 
-            _focused = world.HasFocus;
+            _window = new WindowStateWatcher(world.HasFocus);
             var reason = Loop(world);
             world.Shutdown();
             _options.OnShutdown?.Invoke(world);
@@ -136,11 +139,8 @@ public sealed class DesktopHost
 
     private void PollFocus(World world)
     {
-        bool focused = RL.IsWindowFocused() && !RL.IsWindowMinimized() && !RL.IsWindowHidden();
-        if (focused == _focused) return;
-        _focused = focused;
-        InputSeen.FocusChanged(focused);
-        world.NotifyFocusChanged(focused);
+        var changed = _window.Update(world, RL.IsWindowFocused(), RL.IsWindowMinimized(), RL.IsWindowHidden());
+        if (changed is bool focused) InputSeen.FocusChanged(focused);
     }
 
     private static void SaveScreenshot(Image shot, string path)

@@ -62,6 +62,12 @@ public abstract class Component
     protected internal virtual void OnDestroyed() { }
     protected internal virtual void OnFocusChanged(bool hasFocus) { }
     protected internal virtual void OnQuit() { }
+
+    /// <summary>
+    /// Writes this component's state to the store. Every save of the world calls it on every enabled component,
+    /// all inside one store transaction, so what is stored is one moment of the game; it writes, it changes nothing.
+    /// </summary>
+    protected internal virtual void OnSave() { }
     protected internal virtual void OnTriggerEntered(Collider other) { }
     protected internal virtual void OnTriggerExited(Collider other) { }
     protected internal virtual void OnCollisionEntered(Collision collision) { }

@@ -13,6 +13,7 @@ internal enum LifecycleHooks
     LateFrame = 4,
     FocusChanged = 8,
     Quit = 16,
+    Save = 32,
 
     Resolved = 1 << 30,
 }
@@ -31,6 +32,7 @@ internal static class LifecycleHookTable
         if (Overrides(type, "OnLateFrame")) hooks |= LifecycleHooks.LateFrame;
         if (Overrides(type, "OnFocusChanged")) hooks |= LifecycleHooks.FocusChanged;
         if (Overrides(type, "OnQuit")) hooks |= LifecycleHooks.Quit;
+        if (Overrides(type, "OnSave")) hooks |= LifecycleHooks.Save;
         return hooks;
     }
 

@@ -26,6 +26,7 @@ public sealed class World
     private readonly HandlerList _lateHandlers = new();
     private readonly HandlerList _focusHandlers = new();
     private readonly HandlerList _quitHandlers = new();
+    private readonly WorldSaver _saver;
     private readonly List<WorldSystem> _systems = new();
     private readonly Dictionary<Type, WorldSystem> _systemsByType = new();
     private readonly Dictionary<object, object?> _locals = new();
@@ -50,6 +51,7 @@ public sealed class World
         _scenes.Add(MainScene);
         _scenes.Add(PersistentScene);
         SceneForNewObjects = MainScene;
+        _saver = new WorldSaver(this);
     }
 
     public int Seed { get; }
@@ -76,6 +78,8 @@ public sealed class World
 
     /// <summary>Every live object in creation order, inactive ones included.</summary>
     public IReadOnlyList<GameObject> AllObjects => _objects;
+
+    internal IReadOnlyList<WorldSystem> SystemsInOrder => _systems;
 
     public GameObject CreateObject(string name, Transform? parent = null) => new(this, name, parent);
 
@@ -188,6 +192,7 @@ public sealed class World
         if ((c.Hooks & LifecycleHooks.LateFrame) != 0) _lateHandlers.Add(c);
         if ((c.Hooks & LifecycleHooks.FocusChanged) != 0) _focusHandlers.Add(c);
         if ((c.Hooks & LifecycleHooks.Quit) != 0) _quitHandlers.Add(c);
+        if ((c.Hooks & LifecycleHooks.Save) != 0) _saver.Handlers.Add(c);
         try { c.OnCreated(); }
         catch (Exception ex) { ReportHandlerError(ComponentException.Wrap(c, nameof(Component.OnCreated), ex)); }
         if (!c.Destroyed && c.Enabled && c.GameObject.ActiveInHierarchy) EnableComponent(c);
@@ -391,6 +396,7 @@ public sealed class World
             if ((c.Hooks & LifecycleHooks.LateFrame) != 0) _lateHandlers.Remove(c);
             if ((c.Hooks & LifecycleHooks.FocusChanged) != 0) _focusHandlers.Remove(c);
             if ((c.Hooks & LifecycleHooks.Quit) != 0) _quitHandlers.Remove(c);
+            if ((c.Hooks & LifecycleHooks.Save) != 0) _saver.Handlers.Remove(c);
         }
     }
 
@@ -409,6 +415,7 @@ public sealed class World
         try
         {
             Time.BeginFrame(frameSeconds);
+            _saver.Count(Time.UnscaledDeltaTime);
             for (int i = 0; i < _systems.Count; i++) _systems[i].BeginFrame();
             RunPendingStarts();
 
@@ -438,6 +445,8 @@ public sealed class World
             for (int i = 0; i < _systems.Count; i++) _systems[i].LateFrame();
             ProcessDestroys();
             for (int i = 0; i < _systems.Count; i++) _systems[i].EndFrame();
+            // Last, once the frame's work is done: a save never catches a purchase without its price.
+            _saver.EndFrame();
         }
         finally
         {
@@ -527,12 +536,56 @@ public sealed class World
         Log.Error(error.InnerException is null ? error.Message : $"{error.Message}\n{error.InnerException.StackTrace}");
     }
 
+    // ---- saving -------------------------------------------------------------------------------------------
+
+    /// <summary>Seconds of play (unscaled) after which the world saves at the end of a frame; 0 turns it off.</summary>
+    public float AutosaveSeconds
+    {
+        get => _saver.AutosaveSeconds;
+        set
+        {
+            if (float.IsNaN(value) || float.IsInfinity(value) || value < 0f)
+                throw new ArgumentOutOfRangeException(nameof(value), value, "World.AutosaveSeconds: must be a finite, non-negative number of seconds.");
+            _saver.AutosaveSeconds = value;
+        }
+    }
+
+    /// <summary>Saves run so far, whatever asked for them.</summary>
+    public long SaveCount => _saver.SaveCount;
+
+    /// <summary>
+    /// Saves the whole game now: every enabled component's save call and every system's, committed as one
+    /// transaction. Focus loss, quit, autosave and the host (minimising, signals) all run this save.
+    /// </summary>
+    public void Save() => _saver.Save();
+
+    /// <summary>
+    /// Asks for the whole game to be saved at the end of this frame (at once outside a frame), for writes that
+    /// must reach the disk soon: they land together with everything else of the same moment.
+    /// </summary>
+    public void RequestSave() => _saver.Request();
+
     // ---- application events -------------------------------------------------------------------------------
 
-    /// <summary>The application gained or lost focus (window focus, minimising, closing).</summary>
+    /// <summary>The application gained or lost focus (window focus, minimising, closing); losing it saves.</summary>
     public void NotifyFocusChanged(bool hasFocus)
     {
-        HasFocus = hasFocus;
+        if (hasFocus)
+        {
+            HasFocus = true;
+            RunFocusHandlers(true);
+            return;
+        }
+        using (_saver.OpenScope())
+        {
+            HasFocus = false;
+            RunFocusHandlers(false);
+            _saver.Save();
+        }
+    }
+
+    private void RunFocusHandlers(bool hasFocus)
+    {
         _focusHandlers.BeginIteration();
         try
         {
@@ -551,10 +604,11 @@ public sealed class World
         foreach (var s in _systems) s.FocusChanged(hasFocus);
     }
 
-    /// <summary>The application is quitting; sent once.</summary>
+    /// <summary>The application is quitting; sent once, and saves after every quit call ran.</summary>
     public void NotifyQuit()
     {
         if (HasQuit) return;
+        using var scope = _saver.OpenScope();
         HasQuit = true;
         _quitHandlers.BeginIteration();
         try
@@ -572,11 +626,13 @@ public sealed class World
         }
         finally { _quitHandlers.EndIteration(); }
         foreach (var s in _systems) s.Quit();
+        _saver.Save();
     }
 
-    /// <summary>How the desktop ends a session: focus lost, then quit.</summary>
+    /// <summary>How the desktop ends a session: focus lost, then quit, committed together.</summary>
     public void Shutdown()
     {
+        using var scope = _saver.OpenScope();
         if (HasFocus) NotifyFocusChanged(false);
         NotifyQuit();
     }

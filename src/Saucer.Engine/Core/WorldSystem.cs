@@ -31,4 +31,6 @@ public abstract class WorldSystem
     public virtual void EndFrame() { }
     public virtual void FocusChanged(bool hasFocus) { }
     public virtual void Quit() { }
+    /// <summary>Inside every save of the world, after the components' save calls: write what the system keeps.</summary>
+    public virtual void Save() { }
 }

@@ -123,6 +123,15 @@ public sealed class KeyValueStore : IDisposable
         _pendingDeleteAll = true;
     }
 
+    /// <summary>True from a save that could not be written until one that could; what was not written stays buffered.</summary>
+    public bool SaveFailing { get; private set; }
+
+    /// <summary>Raised once when saves start failing (a full disk, a failing device), not at every failed retry.</summary>
+    public event Action<StoreException>? SaveFailed;
+
+    /// <summary>Raised when a save succeeds again after failing.</summary>
+    public event Action? SaveRecovered;
+
     /// <summary>True while a batch is open: saves asked for inside it wait for its end.</summary>
     public bool InBatch => _batchDepth > 0;
 
@@ -147,7 +156,10 @@ public sealed class KeyValueStore : IDisposable
         Save();
     }
 
-    /// <summary>Commits every write since the last save in one transaction; on failure they stay buffered for the next try.</summary>
+    /// <summary>
+    /// Commits every write since the last save in one transaction; on failure they stay buffered for the next try
+    /// and the store reports <see cref="SaveFailing"/> instead of throwing, so play goes on.
+    /// </summary>
     public void Save()
     {
         ThrowIfUnusable("");
@@ -165,8 +177,18 @@ public sealed class KeyValueStore : IDisposable
             }
             catch (SqliteException e)
             {
-                throw new StoreException($"The save store '{_database.FilePath}' could not be saved: {e.Message}", e);
+                var problem = new StoreException($"The save store '{_database.FilePath}' could not be saved: {e.Message}", e);
+                if (SaveFailing) return;
+                SaveFailing = true;
+                _log?.Error(problem.Message);
+                SaveFailed?.Invoke(problem);
+                return;
             }
+        }
+        if (SaveFailing)
+        {
+            SaveFailing = false;
+            SaveRecovered?.Invoke();
         }
         _pending.Clear();
         _pendingDeleteAll = false;

@@ -6,22 +6,26 @@ namespace Saucer.Game.Content;
 
 /// <summary>
 /// The game's content: every level file of levels/ becomes a scene, and game.json names the boot scene the
-/// program starts with.
+/// program starts with and how often the game saves by itself.
 /// </summary>
 public sealed class GameContent
 {
     public const string GameFile = "game.json";
     public const string LevelsFolder = "levels";
 
-    private GameContent(ContentFiles files, string bootScene, List<LevelDocument> levels)
+    private GameContent(ContentFiles files, string bootScene, float autosaveSeconds, List<LevelDocument> levels)
     {
         Files = files;
         BootScene = bootScene;
+        AutosaveSeconds = autosaveSeconds;
         Levels = levels;
     }
 
     public ContentFiles Files { get; }
     public string BootScene { get; }
+
+    /// <summary>Seconds of play between two saves when nothing else saved.</summary>
+    public float AutosaveSeconds { get; }
     public IReadOnlyList<LevelDocument> Levels { get; }
 
     public static GameContent Load(string root)
@@ -30,6 +34,9 @@ public sealed class GameContent
         var game = files.Read(GameFile);
         if (game.ValueKind != JsonValueKind.Object || !game.TryGetProperty("bootScene", out var boot) || boot.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(boot.GetString()))
             throw new ContentException($"{GameFile}: field \"bootScene\" is missing or empty");
+        if (!game.TryGetProperty("autosaveSeconds", out var autosave) || autosave.ValueKind != JsonValueKind.Number
+            || !autosave.TryGetSingle(out float autosaveSeconds) || !float.IsFinite(autosaveSeconds) || autosaveSeconds <= 0f)
+            throw new ContentException($"{GameFile}: field \"autosaveSeconds\" must be a positive number of seconds");
 
         string folder = files.PathOf(LevelsFolder);
         if (!Directory.Exists(folder)) throw new ContentException($"{LevelsFolder}: no level folder (looked for {folder})");
@@ -48,7 +55,7 @@ public sealed class GameContent
         string bootScene = boot.GetString()!;
         if (!byScene.ContainsKey(bootScene))
             throw new ContentException($"{GameFile}: boot scene \"{bootScene}\" has no level file in {LevelsFolder}/");
-        return new GameContent(files, bootScene, levels);
+        return new GameContent(files, bootScene, autosaveSeconds, levels);
     }
 
     public LevelDocument Level(string scene)

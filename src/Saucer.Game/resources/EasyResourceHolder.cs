@@ -30,12 +30,7 @@ public sealed class EasyResourceHolder : ResourceHolder, ISaveKeyOwner
         OnSpendResources += SaveWhileQuitting;
     }
 
-    protected override void OnFocusChanged(bool hasFocus)
-    {
-        if (!hasFocus) SaveResources(SaveKey);
-    }
-
-    protected override void OnQuit() => SaveResources(SaveKey);
+    protected override void OnSave() => SaveResources(SaveKey);
 
     private void SaveWhileQuitting()
     {

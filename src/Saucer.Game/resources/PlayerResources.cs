@@ -3,9 +3,9 @@ using Saucer.Game.Core;
 namespace Saucer.Game.Resources;
 
 /// <summary>
-/// The player's wallet, saved under its own object's name. It loads when created and saves when the application
-/// loses focus, when it quits, and after any change made once quitting began (what other parts hand over while
-/// quitting, such as the cargo, would be lost otherwise).
+/// The player's wallet, saved under its own object's name. It loads when created and is written by every save of
+/// the game (focus loss, quit, autosave), and after any change made once quitting began (what other parts hand
+/// over while quitting, such as the cargo, would be lost otherwise).
 /// </summary>
 public sealed class PlayerResources : ResourceHolder, ISaveKeyOwner
 {
@@ -18,12 +18,7 @@ public sealed class PlayerResources : ResourceHolder, ISaveKeyOwner
         OnSpendResources += SaveWhileQuitting;
     }
 
-    protected override void OnFocusChanged(bool hasFocus)
-    {
-        if (!hasFocus) SaveResources(GameObject);
-    }
-
-    protected override void OnQuit() => SaveResources(GameObject);
+    protected override void OnSave() => SaveResources(GameObject);
 
     private void SaveWhileQuitting()
     {

@@ -161,7 +161,7 @@ public abstract class ResourceHolder : Component
         }
     }
 
-    /// <summary>Writes every amount under the prefix's name; each write is flushed.</summary>
+    /// <summary>Writes every amount under the prefix's name; they reach the disk with the save that runs next.</summary>
     protected void SaveResources(GameObject? prefix)
     {
         var storage = Presenter.Resources;

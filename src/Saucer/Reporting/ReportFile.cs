@@ -19,7 +19,7 @@ internal static class ReportFile
     public static FrameTimeReport FrameTimes(FrameSummary summary) =>
         new(Round(summary.P50Milliseconds, 3), Round(summary.P95Milliseconds, 3), Round(summary.P99Milliseconds, 3));
 
-    public static InputReport Input(InputStatistics seen) => new(
+    public static InputReport Input(InputStatistics seen, int minimises) => new(
         Round(seen.MaxStickLength, 4),
         seen.PointerPresses,
         Round(seen.PointerDragDistance, 1),
@@ -28,7 +28,8 @@ internal static class ReportFile
         seen.FocusLosses,
         seen.FocusGains,
         seen.Resizes,
-        [(int)seen.ScreenSize.X, (int)seen.ScreenSize.Y]);
+        [(int)seen.ScreenSize.X, (int)seen.ScreenSize.Y],
+        minimises);
 
     /// <summary>
     /// Asks every contributor for its part; one that fails is logged and left out so the rest of the report

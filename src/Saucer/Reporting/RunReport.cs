@@ -20,6 +20,9 @@ internal sealed record RunReport
     public required double ManagedBytesPerFrame { get; init; }
     public required bool Quit { get; init; }
     public required int LogErrors { get; init; }
+
+    /// <summary>Saves of the whole game during the run (autosaves, focus losses, quit, ...).</summary>
+    public required long Saves { get; init; }
     public bool? AudioDeviceReady { get; init; }
     public string? Screenshot { get; init; }
     public InputReport? Input { get; init; }
@@ -38,4 +41,5 @@ internal sealed record InputReport(
     int FocusLosses,
     int FocusGains,
     int Resizes,
-    int[] ScreenSize);
+    int[] ScreenSize,
+    int Minimises);

@@ -38,6 +38,8 @@ internal sealed class PlaySession
         var context = new SessionContext(world, dataFolder, _options.Headless, _options.Autopilot, quit);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, signal => AskToQuit(signal, quit));
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, signal => AskToQuit(signal, quit));
+        // A closed terminal: the player is gone, but what they played is not.
+        using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, signal => AskToQuit(signal, quit));
         try
         {
             _entry.Build(context);
@@ -76,7 +78,7 @@ internal sealed class PlaySession
         {
             AudioDeviceReady = host.AudioDeviceReady,
             Screenshot = exit == HostExitReason.ScreenshotSaved ? screenshotPath : null,
-            Input = ReportFile.Input(host.InputSeen),
+            Input = ReportFile.Input(host.InputSeen, host.Minimises),
         };
     }
 
@@ -92,6 +94,7 @@ internal sealed class PlaySession
         ManagedBytesPerFrame = ReportFile.Round(frames.ManagedBytesPerFrame, 1),
         Quit = world.HasQuit,
         LogErrors = world.Log.ErrorCount,
+        Saves = world.SaveCount,
         Game = new(),
     };
 
@@ -114,7 +117,8 @@ internal sealed class PlaySession
         return full;
     }
 
-    // The first signal ends the session cleanly (and saves); a second one is left to end the process at once.
+    // The first signal ends the session cleanly, as closing the window does (and saves); a second one is left to
+    // end the process at once.
     private static void AskToQuit(PosixSignalContext signal, QuitRequest quit)
     {
         if (quit.IsRequested) return;

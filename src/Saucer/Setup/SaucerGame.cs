@@ -9,7 +9,8 @@ namespace Saucer.Setup;
 
 /// <summary>
 /// The game: every level file becomes a loadable scene, and the boot scene (which holds the level loader) is
-/// loaded first; with the autopilot asked for, the game plays itself. Ending the session is a focus loss followed by quit, so the game's components save.
+/// loaded first; with the autopilot asked for, the game plays itself. The game saves on its own every
+/// few seconds of play (content sets how often); ending the session is a focus loss followed by quit, which saves too.
 /// </summary>
 internal sealed class SaucerGame : IGameEntry
 {
@@ -23,7 +24,11 @@ internal sealed class SaucerGame : IGameEntry
         var world = context.World;
         GameContext.World = world;
         world.Store = context.Store;
+        var saves = world.SaveStatus();
+        saves.Watch(world.Store);
+        if (context.PlaysWithoutSaving) saves.ReportReadOnly();
         var content = GameContent.Load(_contentRoot ?? ContentPaths.Root);
+        world.AutosaveSeconds = content.AutosaveSeconds;
         content.RegisterScenes(world);
         world.Scenes().LoadSceneAsync(content.BootScene);
         var autopilot = context.Autopilot ? world.Autopilot() : null;

@@ -2,6 +2,7 @@ using Saucer.Engine.Core;
 using Saucer.Engine.Raylib.Host;
 using Saucer.Engine.Storage;
 using Saucer.Reporting;
+using Saucer.Running;
 
 namespace Saucer.Setup;
 
@@ -10,15 +11,19 @@ public sealed class SessionContext
 {
     private readonly List<IReportContributor> _reportContributors = new();
     private readonly QuitRequest _quit;
+    private readonly Func<string, World, KeyValueStore> _openStore;
     private KeyValueStore? _store;
 
-    internal SessionContext(World world, string dataFolder, bool headless, bool autopilot, QuitRequest quit)
+    /// <param name="openStore">Opens the folder's store; the real file unless a test gives another.</param>
+    internal SessionContext(World world, string dataFolder, bool headless, bool autopilot, QuitRequest quit,
+        Func<string, World, KeyValueStore>? openStore = null)
     {
         World = world;
         DataFolder = dataFolder;
         Headless = headless;
         Autopilot = autopilot;
         _quit = quit;
+        _openStore = openStore ?? (static (folder, w) => KeyValueStore.Open(folder, w.Log, w.Clock));
     }
 
     public World World { get; }
@@ -28,8 +33,14 @@ public sealed class SessionContext
     /// <summary>The player asked the game to play by itself.</summary>
     public bool Autopilot { get; }
 
-    /// <summary>The save store in the data folder, opened on first use and saved when the session ends.</summary>
-    public KeyValueStore Store => _store ??= KeyValueStore.Open(DataFolder, World.Log, World.Clock);
+    /// <summary>
+    /// The save store in the data folder, opened on first use and saved when the session ends. A store found
+    /// read-only ends a headless run (nothing it does could be kept); a window plays on with a store in memory.
+    /// </summary>
+    public KeyValueStore Store => _store ??= OpenStore();
+
+    /// <summary>The store was found read-only: this session's progress is not saved.</summary>
+    public bool PlaysWithoutSaving { get; private set; }
 
     public IReadOnlyList<IReportContributor> ReportContributors => _reportContributors;
 
@@ -40,6 +51,23 @@ public sealed class SessionContext
     public void RequestQuit() => _quit.Request();
 
     internal void SaveStore() => _store?.Save();
+
+    private KeyValueStore OpenStore()
+    {
+        try
+        {
+            return _openStore(DataFolder, World);
+        }
+        catch (StoreReadOnlyException e)
+        {
+            if (Headless) throw new SaucerException($"the save store in {DataFolder} is read-only, so nothing could be saved ({OneLine(e.Message)}); choose a writable folder with --data-dir");
+            World.Log.Warning($"The save store in {DataFolder} is read-only; playing without saving ({OneLine(e.Message)}).");
+            PlaysWithoutSaving = true;
+            return KeyValueStore.InMemory();
+        }
+    }
+
+    private static string OneLine(string message) => message.ReplaceLineEndings(" ").Trim().TrimEnd('.');
 
     internal void CloseStore()
     {

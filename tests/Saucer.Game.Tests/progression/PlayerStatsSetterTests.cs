@@ -99,12 +99,60 @@ public class PlayerStatsSetterTests
     public void Saved_stats_replace_the_start_but_a_saved_0_counts_as_never_saved()
     {
         _scene.Store.SetFloat(Key(UpgradeType.Speed), 0f);
-        _scene.Store.SetFloat(Key(UpgradeType.Damage), 42.5f);
+        _scene.Store.SetFloat(Key(UpgradeType.Damage), 17.5f);
 
         var stats = Stats(Start());
 
         Assert.Equal(5f, stats.Speed);
-        Assert.Equal(42.5f, stats.DamageSpeed);
+        Assert.Equal(17.5f, stats.DamageSpeed);
+    }
+
+    // Start: speed 5, hp 100; the shop sells hp up to 140 and capacity 15.7. A stored value may stray a factor
+    // of two past what content can give; beyond that, or not a number at all, the start is kept.
+    [Theory]
+    [InlineData(UpgradeType.Speed, float.NaN, 5f)]
+    [InlineData(UpgradeType.Speed, float.PositiveInfinity, 5f)]
+    [InlineData(UpgradeType.Speed, float.NegativeInfinity, 5f)]
+    [InlineData(UpgradeType.Speed, 1e30f, 5f)]
+    [InlineData(UpgradeType.Speed, -3f, 5f)]
+    [InlineData(UpgradeType.Speed, 10.5f, 5f)]
+    [InlineData(UpgradeType.Speed, 1e-30f, 5f)]
+    [InlineData(UpgradeType.Hp, 281f, 100f)]
+    [InlineData(UpgradeType.Hp, 2.14748365E+09f, 100f)]
+    public void A_stored_stat_no_content_could_give_keeps_the_start_and_names_its_key(UpgradeType type, float stored, float expected)
+    {
+        _scene.Store.SetFloat(Key(type), stored);
+
+        Stats(Start());
+
+        Assert.Equal(expected, StatValue(type));
+        Assert.Single(_scene.Log.Lines, l => l.Message.Contains(Key(type), StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(UpgradeType.Speed, 9.5f)]
+    [InlineData(UpgradeType.Speed, 2.5f)]
+    [InlineData(UpgradeType.Hp, 280f)]
+    [InlineData(UpgradeType.Hp, 140f)]
+    public void A_stored_stat_within_reach_of_the_content_is_taken_without_a_word(UpgradeType type, float stored)
+    {
+        _scene.Store.SetFloat(Key(type), stored);
+
+        Stats(Start());
+
+        Assert.Equal(stored, StatValue(type));
+        Assert.DoesNotContain(_scene.Log.Lines, l => l.Message.Contains(Key(type), StringComparison.Ordinal));
+    }
+
+    private float StatValue(UpgradeType type)
+    {
+        var stats = _scene.World.FindFirst<PlayerStatsSetter>()!;
+        return type switch
+        {
+            UpgradeType.Speed => stats.Speed,
+            UpgradeType.Hp => stats.Hp,
+            _ => throw new ArgumentOutOfRangeException(nameof(type), type, "not checked here"),
+        };
     }
 
     [Fact]
@@ -145,7 +193,7 @@ public class PlayerStatsSetterTests
     [Fact]
     public void Losing_focus_before_the_craft_started_keeps_the_saved_stats()
     {
-        _scene.Store.SetFloat(Key(UpgradeType.Damage), 42.5f);
+        _scene.Store.SetFloat(Key(UpgradeType.Damage), 17.5f);
         PlayerStatsSetter stats;
         using (_scene.World.BeginBuild())
         {
@@ -156,8 +204,8 @@ public class PlayerStatsSetterTests
         _scene.World.NotifyFocusChanged(false);
         _scene.World.NotifyFocusChanged(true);
         _scene.Step();
-        Assert.Equal(42.5f, stats.DamageSpeed);
-        Assert.Equal(42.5f, _scene.Store.GetFloat(Key(UpgradeType.Damage)));
+        Assert.Equal(17.5f, stats.DamageSpeed);
+        Assert.Equal(17.5f, _scene.Store.GetFloat(Key(UpgradeType.Damage)));
     }
 
     [Fact]

@@ -92,6 +92,28 @@ public class ResourcePersistenceTests
         Assert.Equal(9, scene.Store.GetInt("PlayerResourcesMetal"));
     }
 
+    [Theory]
+    [InlineData(-5, 0, true)]
+    [InlineData(int.MinValue, 0, true)]
+    [InlineData(-2, 0, true)]
+    [InlineData(0, 0, false)]
+    [InlineData(int.MaxValue, int.MaxValue, false)]
+    public void A_stored_amount_reads_within_0_and_the_largest_amount_and_a_bad_one_names_its_key(int stored, int expected, bool logged)
+    {
+        var scene = new ResourceScene();
+        var lines = new Saucer.Engine.Diagnostics.MemoryLogSink();
+        scene.World.Log.AddSink(lines);
+        scene.Store.SetInt("PlayerResourcesWood", stored);
+
+        var wallet = scene.Holder<PlayerResources>("PlayerResources");
+
+        Assert.Equal(expected, wallet.ResourceCount(ResourceType.Wood));
+        Assert.Equal(logged ? 1 : 0, lines.Lines.Count(l => l.Message.Contains("\"PlayerResourcesWood\"", StringComparison.Ordinal)));
+        // Spending from what was read works from the checked amount, never from a debt.
+        wallet.AddResource(ResourceType.Wood, 3);
+        Assert.Equal(Math.Min((long)expected + 3, int.MaxValue), wallet.ResourceCount(ResourceType.Wood));
+    }
+
     [Fact]
     public void A_farm_stock_is_saved_under_its_key_object_and_holders_sharing_a_name_share_amounts()
     {

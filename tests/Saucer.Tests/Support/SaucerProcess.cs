@@ -77,6 +77,13 @@ public sealed class RunningProcess : IDisposable
 
     public bool HasExited => _process.HasExited;
 
+    /// <summary>Sends a POSIX signal, as a terminal, a service manager or a kill from a shell would.</summary>
+    public void Signal(int signal)
+    {
+        if (PosixSignals.Kill(_process.Id, signal) != 0)
+            throw new InvalidOperationException($"signal {signal} could not be sent to process {_process.Id}");
+    }
+
     public ProcessResult WaitForExit(int timeoutSeconds)
     {
         if (!_process.WaitForExit(TimeSpan.FromSeconds(timeoutSeconds)))

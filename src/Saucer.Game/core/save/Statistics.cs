@@ -4,7 +4,11 @@ using Saucer.Engine.Storage;
 
 namespace Saucer.Game.Core;
 
-/// <summary>The game's facade over the save store: it forms the keys, and every write is flushed at once.</summary>
+/// <summary>
+/// The game's facade over the save store: it forms the keys, and every write asks for the whole game to be saved
+/// at the end of the frame, so it reaches the disk at once yet always together with the rest of that moment (a
+/// level reached with the experience that reached it, a purchase with its price).
+/// </summary>
 public static class Statistics
 {
     private static KeyValueStore Store => GameContext.Store;
@@ -15,9 +19,8 @@ public static class Statistics
 
     private static void Write(Action<KeyValueStore> write)
     {
-        var store = Store;
-        write(store);
-        store.Save();
+        write(Store);
+        GameContext.World.RequestSave();
     }
 
     public static bool GetSetting(Settings setting) => Store.GetInt(setting.ToString(), 1) != 0;
@@ -28,8 +31,15 @@ public static class Statistics
     public static string StatKey(UpgradeType upgradeType, GameObject? saveKey) =>
         SaveConstants.Stat + upgradeType + ObjectText(saveKey);
 
-    public static float GetStatValue(UpgradeType upgradeType, GameObject? saveKey) =>
-        Store.GetFloat(StatKey(upgradeType, saveKey), 0f);
+    /// <summary>The stored stat; a value that is no number (NaN, infinite) reads as never saved, with a log line.</summary>
+    public static float GetStatValue(UpgradeType upgradeType, GameObject? saveKey)
+    {
+        string key = StatKey(upgradeType, saveKey);
+        float value = Store.GetFloat(key, 0f);
+        if (float.IsFinite(value)) return value;
+        GameContext.Log?.Error($"Saved stat \"{key}\" is {value}, not a finite number; reading it as never saved.");
+        return 0f;
+    }
 
     public static void SaveStat(UpgradeType upgradeType, float value, GameObject? saveKey) =>
         Write(s => s.SetFloat(StatKey(upgradeType, saveKey), value));
@@ -86,19 +96,36 @@ public static class Statistics
 
     public static int PlayerCurrentExperience
     {
-        get => Store.GetInt(SaveConstants.PlayerCurrentExperience, 0);
+        get => NotNegative(SaveConstants.PlayerCurrentExperience, Store.GetInt(SaveConstants.PlayerCurrentExperience, 0));
         set => Write(s => s.SetInt(SaveConstants.PlayerCurrentExperience, value));
     }
 
     public static string ResourceKey(ResourceType resourceType, GameObject? key) => (key?.Name ?? "") + resourceType;
 
-    public static int GetResourceValue(ResourceType resourceType, GameObject? key) =>
-        Store.GetInt(ResourceKey(resourceType, key), 0);
+    /// <summary>The stored amount, 0 to the largest amount; a negative one reads as 0 with a log line.</summary>
+    public static int GetResourceValue(ResourceType resourceType, GameObject? key)
+    {
+        string name = ResourceKey(resourceType, key);
+        return NotNegative(name, Store.GetInt(name, 0));
+    }
 
+    /// <summary>As <see cref="GetResourceValue"/>, but a missing key yields -1 ("absent") and false.</summary>
     public static bool TryGetResourceValue(ResourceType resourceType, GameObject? key, out int value)
     {
-        value = Store.GetInt(ResourceKey(resourceType, key), -1);
-        return value != -1;
+        string name = ResourceKey(resourceType, key);
+        value = Store.GetInt(name, -1);
+        if (value == -1) return false;
+        value = NotNegative(name, value);
+        return true;
+    }
+
+    // Amounts and experience only ever grow from 0; a negative one was not written by the game. Damage in a save is
+    // an error line, so it is seen even where the game's own log is switched off.
+    private static int NotNegative(string key, int value)
+    {
+        if (value >= 0) return value;
+        GameContext.Log?.Error($"Saved amount \"{key}\" is {value}, below 0; reading it as 0.");
+        return 0;
     }
 
     public static void SaveResourceValue(ResourceType resourceType, int resourceValue, GameObject? key) =>

@@ -6,8 +6,8 @@ namespace Saucer.Game.Craft;
 
 /// <summary>
 /// The craft's six stats: started from content, raised by the upgrade shop, topped up by shop bonuses, pushed to
-/// the cargo, the beam and the health display, and saved under this object when it is disabled or the
-/// application loses focus or quits. A saved 0 reads as never saved.
+/// the cargo, the beam and the health display, and saved under this object when it is disabled and by every save
+/// of the game (focus loss, quit, autosave). A saved 0 reads as never saved.
 /// </summary>
 public sealed class PlayerStatsSetter : Component, ISaveKeyOwner
 {
@@ -89,7 +89,7 @@ public sealed class PlayerStatsSetter : Component, ISaveKeyOwner
 
     protected override void OnStart()
     {
-        Stat.LoadAll(_stats, GameObject);
+        Stat.LoadAll(_stats, GameObject, StatRange.For(_stats, _upgradeSetter is null ? null : _upgradeSetter.LevelValues));
         _loaded = true;
         for (int i = 0; i < _stats.Length; i++) Apply(_stats[i].UpgradeType);
     }
@@ -101,13 +101,7 @@ public sealed class PlayerStatsSetter : Component, ISaveKeyOwner
         Save();
     }
 
-    protected override void OnFocusChanged(bool hasFocus)
-    {
-        if (!hasFocus) Save();
-    }
-
-    // A desktop window can close without losing focus first; the stats bought must outlive it.
-    protected override void OnQuit() => Save();
+    protected override void OnSave() => Save();
 
     /// <summary>Pushes a stat to the part that uses it; the others are read when needed.</summary>
     public void Apply(UpgradeType upgradeType)

@@ -17,13 +17,25 @@ public sealed class Stat
 
     public override string ToString() => $"{UpgradeType} {Value}";
 
-    /// <summary>Takes each stat's stored value under <paramref name="saveKey"/>; a stored 0 means never stored and keeps the value.</summary>
-    public static void LoadAll(IReadOnlyList<Stat> stats, GameObject saveKey)
+    /// <summary>
+    /// Takes each stat's stored value under <paramref name="saveKey"/>; a stored 0 means never stored and keeps the
+    /// value, and so does a value outside the stat's <paramref name="ranges"/>, with one log line naming the key.
+    /// </summary>
+    public static void LoadAll(IReadOnlyList<Stat> stats, GameObject saveKey, Func<UpgradeType, StatRange> ranges)
     {
+        ArgumentNullException.ThrowIfNull(ranges);
         foreach (var stat in stats)
         {
             float stored = Statistics.GetStatValue(stat.UpgradeType, saveKey);
-            if (stored != 0f) stat.Value = stored;
+            if (stored == 0f) continue;
+            var range = ranges(stat.UpgradeType);
+            if (!range.Contains(stored))
+            {
+                // A speed of 1e30 flings the craft out of the world; the content's value is the safe one.
+                GameContext.Log?.Error($"Saved stat \"{Statistics.StatKey(stat.UpgradeType, saveKey)}\" is {stored}, outside {range}; keeping {stat.Value}.");
+                continue;
+            }
+            stat.Value = stored;
         }
     }
 

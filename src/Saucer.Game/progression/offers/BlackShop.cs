@@ -18,6 +18,7 @@ public sealed class BlackShop : Component, IStatBonuses, ISaveKeyOwner
     private UpgradeSetter? _upgradeSetter;
     private GameObject? _saveKey;
     private Action<UpgradeType, float>? _onUpgrade;
+    private Func<UpgradeType, StatRange>? _ranges;
 
     /// <summary>The object whose text keys the stored bonuses; the shop's own object unless another is given.</summary>
     public GameObject SaveKey => _saveKey ?? GameObject;
@@ -40,6 +41,7 @@ public sealed class BlackShop : Component, IStatBonuses, ISaveKeyOwner
         for (int i = 0; i < StatCount; i++) _stats[i].Value = defaults[i];
         _upgradeSetter = upgradeSetter;
         _saveKey = saveKey;
+        _ranges = null;
     }
 
     /// <summary>The health bonus on a base health of <paramref name="hp"/>: the health stat is a percentage, rounded up.</summary>
@@ -58,16 +60,10 @@ public sealed class BlackShop : Component, IStatBonuses, ISaveKeyOwner
         SaveParameters();
     }
 
-    protected override void OnFocusChanged(bool hasFocus)
-    {
-        if (!hasFocus) SaveParameters();
-    }
+    protected override void OnSave() => SaveParameters();
 
-    // As with the craft's own stats: a desktop window can close without losing focus first.
-    protected override void OnQuit() => SaveParameters();
-
-    /// <summary>A stored 0, or nothing stored, keeps the authored bonus.</summary>
-    public void LoadParameters() => Stat.LoadAll(_stats, SaveKey);
+    /// <summary>A stored 0, nothing stored or a value no content could give keeps the authored bonus.</summary>
+    public void LoadParameters() => Stat.LoadAll(_stats, SaveKey, _ranges ??= StatRange.For(_stats, _upgradeSetter is null ? null : _upgradeSetter.LevelValues));
 
     public void SaveParameters() => Stat.SaveAll(_stats, SaveKey);
 

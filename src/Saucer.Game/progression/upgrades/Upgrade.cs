@@ -51,6 +51,10 @@ public sealed class Upgrade
 
     public int Index => _currentUpgradeIndex;
 
+    /// <summary>The value of each level, from the list in use or else the content's.</summary>
+    public IEnumerable<float> LevelValues =>
+        (_allData.Length > 0 ? _allData : _upgrades?.AllUpgradeLevels ?? Array.Empty<UpgradeData>()).Select(static d => d.Value);
+
     /// <summary>The length of the content's list (the list in use may have been filled in instead).</summary>
     public int UpgradesLength => _upgrades?.AllUpgradeLevels.Length ?? _allData.Length;
 

@@ -8,8 +8,8 @@ namespace Saucer.Game.Progression;
 /// <summary>
 /// An upgrade shop: sells the levels of its entries for the player's resources and tells the stat owners the
 /// bought values, which they keep and persist themselves. A press the player cannot pay goes to the offer for
-/// missing resources. The levels bought are saved under this shop's object when the application loses focus or
-/// quits, not at each purchase.
+/// missing resources. The levels bought are saved under this shop's object by every save of the game (focus
+/// loss, quit, autosave), not at each purchase; the same save writes the wallet that paid for them.
 /// </summary>
 public sealed class UpgradeSetter : Component, ISaveKeyOwner
 {
@@ -47,6 +47,14 @@ public sealed class UpgradeSetter : Component, ISaveKeyOwner
     public Upgrade[] Upgrades => _upgrades;
 
     public IEnumerable<string> SaveKeys => _upgrades.Select(u => u.IndexKey(GameObject)).ToArray();
+
+    /// <summary>The value of every level this shop sells for <paramref name="upgradeType"/> (what a saved stat may hold).</summary>
+    public IEnumerable<float> LevelValues(UpgradeType upgradeType)
+    {
+        for (int i = 0; i < _upgrades.Length; i++)
+            if (_upgrades[i].UpgradeType == upgradeType)
+                foreach (float value in _upgrades[i].LevelValues) yield return value;
+    }
 
     public bool IsAllUpgrades
     {
@@ -121,13 +129,7 @@ public sealed class UpgradeSetter : Component, ISaveKeyOwner
 
     protected override void OnDisabled() => OnDisable();
 
-    protected override void OnFocusChanged(bool hasFocus)
-    {
-        if (!hasFocus) Save();
-    }
-
-    // A desktop window can close without losing focus first; what was bought must outlive it.
-    protected override void OnQuit() => Save();
+    protected override void OnSave() => Save();
 
     private void StartUp()
     {
