@@ -3,6 +3,7 @@ using Saucer.Engine.Scenes;
 using Saucer.Game.Content;
 using Saucer.Game.Autopilot;
 using Saucer.Game.Core;
+using Saucer.Platform.Services;
 using Saucer.Reporting;
 
 namespace Saucer.Setup;
@@ -23,6 +24,7 @@ internal sealed class SaucerGame : IGameEntry
         var world = context.World;
         GameContext.World = world;
         world.Store = context.Store;
+        world.OutsideServices().StartIn(context.DataFolder);
         var content = GameContent.Load(_contentRoot ?? ContentPaths.Root);
         content.RegisterScenes(world);
         world.Scenes().LoadSceneAsync(content.BootScene);
