@@ -12,7 +12,7 @@ public sealed class AnalyticsEventTests : IDisposable
     private const string Inter = "0123456789abcdef";
     private const string Reward = "fedcba9876543210";
 
-    private readonly AnalyticsScene _scene = new();
+    private readonly ServicesScene _scene = new();
 
     public void Dispose() => _scene.Dispose();
 
@@ -156,7 +156,7 @@ public sealed class AnalyticsEventTests : IDisposable
         mediation.ReportInitialized("LocalMediation");
         mediation.ReportRevenue(Reward, impression);
 
-        var revenue = Assert.Single(AnalyticsScene.Lines(_scene.AttributionPath), l => l.GetProperty("kind").GetString() == "ad_revenue");
+        var revenue = Assert.Single(ServicesScene.Lines(_scene.AttributionPath), l => l.GetProperty("kind").GetString() == "ad_revenue");
         Assert.Equal("mediation_sdk", revenue.GetProperty("source").GetString());
         Assert.Equal(0.25, revenue.GetProperty("revenue").GetDouble());
         Assert.Equal("USD", revenue.GetProperty("currency").GetString());
@@ -164,7 +164,7 @@ public sealed class AnalyticsEventTests : IDisposable
         Assert.Equal(Reward, revenue.GetProperty("ad_unit").GetString());
         Assert.Equal("gift", revenue.GetProperty("placement").GetString());
 
-        var impressions = AnalyticsScene.Lines(_scene.AppAnalyticsPath);
+        var impressions = ServicesScene.Lines(_scene.AppAnalyticsPath);
         Assert.Equal(2, impressions.Count);
         var last = impressions[^1];
         Assert.Equal("ad_impression", last.GetProperty("event").GetString());

@@ -79,7 +79,7 @@ public sealed class EventFileTests : IDisposable
     public void The_attribution_file_of_a_running_game_rotates_at_the_limit_of_its_settings()
     {
         string text = ServiceSettingsFile.DefaultText().Replace($"\"eventFileMaxBytes\": {ServiceSettings.DefaultEventFileMaxBytes}", "\"eventFileMaxBytes\": 1024");
-        using var scene = new AnalyticsScene(text);
+        using var scene = new ServicesScene(text);
         scene.Start();
         var analytics = scene.Analytics(scene.Tracker());
         for (int i = 0; i < 30; i++) analytics.SendLevelStart("region" + i, "Region " + i);

@@ -7,7 +7,7 @@ namespace Saucer.Game.Tests.Services.Analytics;
 
 public sealed class GlobalParametersTrackerTests : IDisposable
 {
-    private readonly AnalyticsScene _scene = new();
+    private readonly ServicesScene _scene = new();
 
     public void Dispose() => _scene.Dispose();
 

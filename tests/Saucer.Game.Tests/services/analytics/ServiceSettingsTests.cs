@@ -26,7 +26,7 @@ public sealed class ServiceSettingsTests
     [Fact]
     public void A_missing_settings_file_is_created_with_values_of_the_right_form_and_the_services_run()
     {
-        using var scene = new AnalyticsScene();
+        using var scene = new ServicesScene();
         scene.Start();
 
         Assert.True(File.Exists(Path.Combine(scene.Folder, ServiceSettingsFile.FileName)));
@@ -47,7 +47,7 @@ public sealed class ServiceSettingsTests
     [InlineData("levelStart", "\"bal123\"", "one token for two events")]
     public void A_token_of_the_wrong_form_keeps_attribution_off_with_one_line_that_never_shows_a_value(string setting, string value, string named)
     {
-        using var scene = new AnalyticsScene(Settings(Tokens(setting, value)));
+        using var scene = new ServicesScene(Settings(Tokens(setting, value)));
         scene.Start();
         scene.Analytics(scene.Tracker()).SendLevelStart("north", "North");
 
@@ -65,7 +65,7 @@ public sealed class ServiceSettingsTests
     [InlineData("k0k0k0k0k0k0k0k0k0k0k0k0k0k0k0k0k0k0k0k0k0k0k0k0k0k0k0k0k0k0k0k0k0k0k0k0k0k0k0k0k0k0k!")]
     public void An_sdk_key_of_the_wrong_form_keeps_the_mediation_from_starting(string sdkKey)
     {
-        using var scene = new AnalyticsScene(Settings(sdkKey: sdkKey));
+        using var scene = new ServicesScene(Settings(sdkKey: sdkKey));
         var mediation = new Saucer.Platform.Ads.FakeMediationSdk();
         scene.Start(mediation);
         scene.Analytics(scene.Tracker());
@@ -80,7 +80,7 @@ public sealed class ServiceSettingsTests
     [Fact]
     public void A_settings_file_that_is_not_json_is_left_alone_and_only_the_services_are_off()
     {
-        using var scene = new AnalyticsScene("{ \"attribution\": ");
+        using var scene = new ServicesScene("{ \"attribution\": ");
         scene.Start();
 
         Assert.Null(scene.Services.Attribution);
@@ -92,7 +92,7 @@ public sealed class ServiceSettingsTests
     [Fact]
     public void No_token_or_key_reaches_the_log_or_the_event_files()
     {
-        using var scene = new AnalyticsScene(Settings());
+        using var scene = new ServicesScene(Settings());
         var mediation = new Saucer.Platform.Ads.FakeMediationSdk();
         scene.Start(mediation);
         var analytics = scene.Analytics(scene.Tracker());

@@ -11,18 +11,18 @@ using Saucer.Platform.Analytics;
 using Saucer.Platform.Notifications;
 using Saucer.Platform.Services;
 
-namespace Saucer.Game.Tests.Services.Analytics;
+namespace Saucer.Game.Tests.Services;
 
 /// <summary>
 /// A small world whose outside services write to a data folder of its own, on a clock the test moves. The
 /// services read "services.json" there, made from <see cref="ServiceSettingsFile.DefaultText"/> unless the test
 /// wrote its own first.
 /// </summary>
-internal sealed class AnalyticsScene : IDisposable
+internal sealed class ServicesScene : IDisposable
 {
-    public AnalyticsScene(string? settings = null)
+    public ServicesScene(string? settings = null)
     {
-        Folder = Directory.CreateTempSubdirectory("saucer-analytics-").FullName;
+        Folder = Directory.CreateTempSubdirectory("saucer-services-").FullName;
         if (settings is not null) File.WriteAllText(Path.Combine(Folder, ServiceSettingsFile.FileName), settings);
         Progression.World.Clock = Clock;
     }
