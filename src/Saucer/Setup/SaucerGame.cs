@@ -3,6 +3,7 @@ using Saucer.Engine.Scenes;
 using Saucer.Game.Content;
 using Saucer.Game.AutoPlay;
 using Saucer.Game.Core;
+using Saucer.Platform.Services;
 using Saucer.Reporting;
 
 namespace Saucer.Setup;
@@ -27,6 +28,7 @@ internal sealed class SaucerGame : IGameEntry
         var saves = world.SaveStatus();
         saves.Watch(world.Store);
         if (context.PlaysWithoutSaving) saves.ReportReadOnly();
+        world.OutsideServices().StartIn(context.DataFolder);
         var content = GameContent.Load(_contentRoot ?? ContentPaths.Root);
         world.AutosaveSeconds = content.AutosaveSeconds;
         content.RegisterScenes(world);

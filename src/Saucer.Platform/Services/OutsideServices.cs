@@ -1,0 +1,53 @@
+using Saucer.Engine.Core;
+using Saucer.Platform.Ads;
+using Saucer.Platform.Telemetry;
+using Saucer.Platform.Notifications;
+
+namespace Saucer.Platform.Services;
+
+/// <summary>
+/// The outside services of one world and the data folder they keep their files in. The program starts them in
+/// its data folder; a test sets the fakes it wants; a world with neither has none, and the game plays without.
+/// </summary>
+public sealed class OutsideServices : WorldSystem
+{
+    /// <summary>Where the services keep their files; null when the world has none.</summary>
+    public string? DataFolder { get; private set; }
+
+    public IAttribution? Attribution { get; set; }
+    public AttributionTokens? Tokens { get; set; }
+    public IAppAnalytics? AppAnalytics { get; set; }
+    public IMediationSdk? MediationSdk { get; set; }
+    public string? MediationSdkKey { get; set; }
+    public ILocalNotifications? Notifications { get; set; }
+
+    /// <summary>
+    /// Reads "services.json" (made with placeholders when missing) and opens the services on the files of
+    /// <paramref name="dataFolder"/>. A service whose settings are unsound stays off; the others run.
+    /// </summary>
+    public void StartIn(string dataFolder, INotificationPoster? poster = null)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(dataFolder);
+        DataFolder = dataFolder;
+        var log = World.Log;
+        var settings = ServiceSettingsFile.Load(dataFolder, log);
+        Tokens = settings.Tokens;
+        Attribution = settings.Tokens is { } tokens
+            ? new AttributionFile(new JsonLinesFile(Path.Combine(dataFolder, AttributionFile.FileName), settings.EventFileMaxBytes, log), tokens, World.Clock)
+            : null;
+        AppAnalytics = new AppAnalyticsFile(new JsonLinesFile(Path.Combine(dataFolder, AppAnalyticsFile.FileName), settings.EventFileMaxBytes, log), World.Clock);
+        MediationSdkKey = settings.MediationSdkKey;
+        Notifications = new DesktopNotifications(dataFolder, poster ?? FreedesktopNotifier.ForSessionBus(), log);
+    }
+
+    // A reminder can come due while the game runs in the background; the world still steps then.
+    public override void Frame()
+    {
+        if (Notifications is DesktopNotifications desktop) desktop.Poll(World.Clock.NowTicks);
+    }
+
+    public override void Quit()
+    {
+        if (Notifications is IDisposable disposable) disposable.Dispose();
+    }
+}
