@@ -1,14 +1,15 @@
 using System.Numerics;
 using _Scripts.Runtime.Resource;
 using Saucer.Engine.Core;
+using Saucer.Engine.Diagnostics;
 using Saucer.Engine.Interface.Controls;
 using Saucer.Engine.Interface.Graphics;
 using Saucer.Engine.Physics;
-using Saucer.Game.Content;
 using Saucer.Game.Craft;
 using Saucer.Game.Resources;
 using Saucer.Game.Rewards.Timers;
 using Saucer.Game.Services;
+using Saucer.Game.UI;
 using Saucer.Platform.Ads;
 
 namespace Saucer.Game.Tests.Rewards.Timers;
@@ -18,7 +19,6 @@ public class TimeSkipperTests
     private const string Inter = "0123456789abcdef";
     private const string Reward = "fedcba9876543210";
     private static readonly Vector3 Away = new(30f, 0f, 0f);
-    private static WalletStyle? _style;
 
     private sealed class RecordingAnalytics : IAdSuggestionAnalytics
     {
@@ -35,7 +35,22 @@ public class TimeSkipperTests
     private readonly TimeSkipper _skipper;
     private readonly GameObject _craft;
 
-    private static WalletStyle Style => _style ??= WalletStyle.Load();
+    /// <summary>A display of the ten kinds in kind order, each entry a label that pops a little.</summary>
+    private static ResourcesUI Display(GameObject parent, string name)
+    {
+        var display = parent.CreateChild(name);
+        var entries = new ResourceUI[Resource.KindCount];
+        for (int i = 0; i < entries.Length; i++)
+        {
+            var entry = display.CreateChild(((ResourceType)i).ToString());
+            var label = entry.CreateChild("Amount").AddComponent<Text>();
+            entries[i] = entry.AddComponent<ResourceUI>();
+            entries[i].Configure(label, new PunchScale().Configure(entry.Transform, 0.2f));
+        }
+        var resourcesUI = display.AddComponent<ResourcesUI>();
+        resourcesUI.Configure(entries);
+        return resourcesUI;
+    }
 
     /// <summary>A 2-hour countdown with a skipper: 30 minutes an advertisement, never below 5, 40 diamonds for all.</summary>
     public TimeSkipperTests()
@@ -47,7 +62,7 @@ public class TimeSkipperTests
         {
             var walletObject = world.CreateObject("PlayerResources");
             var presenter = walletObject.AddComponent<ResourcePresenter>();
-            presenter.Configure(ResourcesUIPrefab.Build(world, _scene.Canvas.Transform, Style));
+            presenter.Configure(Display(_scene.Canvas.GameObject, "Wallet"));
             _wallet = walletObject.AddComponent<PlayerResources>();
             _wallet.Configure(presenter);
 
@@ -59,7 +74,7 @@ public class TimeSkipperTests
             var skipMin = windowObject.CreateChild("SkipMin").AddComponent<Button>();
             var label = skipMin.GameObject.CreateChild("Time").AddComponent<Text>();
             var skipAll = windowObject.CreateChild("SkipAll").AddComponent<Button>();
-            var price = ResourcesUIPrefab.Build(world, windowObject.Transform, Style);
+            var price = Display(windowObject, "Price");
             _window = windowObject.AddComponent<TimeSkipperWindow>();
             _window.Configure(block, skipMin, skipAll, price, label);
             windowObject.SetActive(false);
@@ -121,6 +136,7 @@ public class TimeSkipperTests
         Assert.Equal("SKIP 30 MIN ", _window.TimeText);
         Assert.True(_window.SkipMin.GameObject.ActiveSelf);
         Assert.Equal(new[] { "InTimer_ReduceTime" }, _analytics.Suggested);
+        Assert.Contains(_scene.Log.Lines, l => l.Level == LogLevel.Info && l.Message == "120 30 True");
         var shown = _window.ResourcesUI.Entries.Where(e => e.GameObject.ActiveSelf).ToList();
         Assert.Equal("Diamond", Assert.Single(shown).Name);
         Assert.Equal("40", shown[0].Center.GameObject.GetComponent<Text>()!.Content);
