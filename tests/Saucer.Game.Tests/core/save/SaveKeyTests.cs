@@ -6,6 +6,7 @@ using Saucer.Game.Core;
 using Saucer.Game.Craft;
 using Saucer.Game.Progression;
 using Saucer.Game.Resources;
+using Saucer.Game.Rewards.Timers;
 using Saucer.Game.Services;
 using Saucer.Game.Tests.Resources;
 using static Saucer.Game.Tests.Core.Save.SaveKeyAudit;
@@ -59,6 +60,7 @@ public class SaveKeyTests
     [InlineData("a black shop")]
     [InlineData("a shop and the wallet")]
     [InlineData("an ads manager")]
+    [InlineData("a running timer and the time saver")]
     public void An_owner_placed_alone_writes_exactly_the_keys_it_reports(string owner)
     {
         var scene = new ResourceScene();
@@ -68,6 +70,7 @@ public class SaveKeyTests
             case "a black shop": scene.World.CreateObject("BlackShop").AddComponent<BlackShop>().Configure([1f, 2f, 3f, 4f, 5f, 6f], null); break;
             case "a shop and the wallet": Shops(scene, 1); break;
             case "an ads manager": scene.World.CreateObject("Ads").AddComponent<AdsManager>(); break;
+            case "a running timer and the time saver": RunningTimer(scene); break;
             default: throw new ArgumentOutOfRangeException(nameof(owner), owner, "no such owner");
         }
         scene.Step();
@@ -195,5 +198,18 @@ public class SaveKeyTests
         public string[] Fixed { get; set; } = [];
         public IEnumerable<string> SaveKeys => [Name];
         public IEnumerable<string> FixedSaveKeys => Fixed;
+    }
+
+    private static void RunningTimer(ResourceScene scene)
+    {
+        scene.World.CreateObject("TimeSaver").AddComponent<TimeSaver>();
+        SavableTimer timer;
+        using (scene.World.BeginBuild())
+        {
+            var go = scene.World.CreateObject("Timer");
+            timer = go.AddComponent<SavableTimer>();
+            timer.Configure(go.CreateChild("GateTimer"), 60, null);
+        }
+        timer.LoadTimer();
     }
 }
