@@ -28,17 +28,46 @@ public sealed class InterfacePrefabs : IPrefabModule
         catalog.Register("Button", (world, data, parent) => Button(Element(world, data, parent, links).GameObject, data).GameObject);
     }
 
-    /// <summary>A screen canvas: "sortOrder", "referenceResolution", "match" (0 width … 1 height).</summary>
+    /// <summary>
+    /// A canvas: "sortOrder", "referenceResolution", "match" (0 width … 1 height), and "space": "screen" (the
+    /// default, covering the screen) or "world". A world canvas is a box of "size" units whose "pivot" (its centre
+    /// by default) follows the object's position on the screen, so a plate can hang over a building; it reads
+    /// "referenceDistance" (where it has its nominal size; 0 keeps it constant), "minDistanceScale",
+    /// "maxDistanceScale" and "screenOffset".
+    /// </summary>
     public static Canvas Canvas(GameObject go, LevelObject data, ContentLinks? links = null)
     {
-        go.RectTransform();
+        var rect = go.RectTransform();
         var canvas = go.AddComponent<Canvas>();
         canvas.SortOrder = data.GetInt("sortOrder", 0);
         canvas.ReferenceResolution = data.GetVector2("referenceResolution", new Vector2(1280f, 720f));
         canvas.MatchWidthOrHeight = data.GetFloat("match", 0.5f, 0f, 1f);
+        canvas.Mode = data.GetString("space", "screen") switch
+        {
+            "screen" => CanvasMode.ScreenSpace,
+            "world" => CanvasMode.WorldSpace,
+            var other => throw data.Error("space", $"\"{other}\" is not screen or world"),
+        };
+        if (canvas.Mode == CanvasMode.WorldSpace)
+        {
+            rect.SizeDelta = data.GetVector2("size", rect.SizeDelta);
+            rect.Pivot = data.GetVector2("pivot", new Vector2(0.5f, 0.5f));
+            canvas.ReferenceDistance = data.GetFloat("referenceDistance", 0f, 0f);
+            canvas.MinDistanceScale = data.GetFloat("minDistanceScale", canvas.MinDistanceScale, 0f);
+            canvas.MaxDistanceScale = data.GetFloat("maxDistanceScale", canvas.MaxDistanceScale, 0f);
+            canvas.ScreenOffset = data.GetVector2("screenOffset", Vector2.Zero);
+        }
+        else
+        {
+            foreach (var field in WorldOnlyFields)
+                if (data.Has(field)) throw data.Error(field, "belongs to a world canvas (\"space\": \"world\")");
+        }
         Decorate(go, data, links);
         return canvas;
     }
+
+    // A screen canvas covers the screen, so a size or offset given to one is a slip that would silently do nothing.
+    private static readonly string[] WorldOnlyFields = { "size", "pivot", "referenceDistance", "minDistanceScale", "maxDistanceScale", "screenOffset" };
 
     /// <summary>A laid-out rectangle under <paramref name="parent"/>.</summary>
     public static RectTransform Element(World world, LevelObject data, Transform? parent, ContentLinks? links = null)

@@ -7,7 +7,6 @@ using Saucer.Engine.Interface;
 using Saucer.Engine.Storage;
 using Saucer.Game.Content;
 using Saucer.Game.Core;
-using Saucer.Game.Craft;
 using Saucer.Game.Progression;
 using Saucer.Game.Progression.Prefabs;
 using Saucer.Game.Resources;
@@ -91,15 +90,22 @@ internal sealed class ProgressionScene
         return new UpgradeTable(type, description, new Upgrades(levels));
     }
 
-    public static CraftStatsData StartValues(float all = 2f) => new(Enumerable.Repeat(all, CraftStatsData.StatCount).ToArray(), 1f, 1f);
+    /// <summary>The name the scene's shops are built under; their levels are saved under it.</summary>
+    public const string ShopName = "Shop";
 
-    /// <summary>The upgrade panel (opened, so its buttons take clicks) and its shop, injected and enabled.</summary>
+    public static IReadOnlyDictionary<UpgradeType, float> StartValues(float all = 2f) => Enum.GetValues<UpgradeType>().ToDictionary(t => t, _ => all);
+
+    /// <summary>An open upgrade canvas with a shop's plates, the shop injected and enabled.</summary>
     public UpgradeSetter Shop(GameObject? activeCircle, params UpgradeTable[] tables) => Shop(activeCircle, StartValues(), tables);
 
-    public UpgradeSetter Shop(GameObject? activeCircle, CraftStatsData start, params UpgradeTable[] tables)
+    public UpgradeSetter Shop(GameObject? activeCircle, IReadOnlyDictionary<UpgradeType, float> start, params UpgradeTable[] tables)
     {
-        var canvas = UpgradeCanvasPrefab.Build(World, Canvas.Transform, tables, start, CanvasStyle, WalletStyle, activeCircle, out var shop);
-        canvas.GameObject.SetActive(true);
-        return shop;
+        using (World.BeginBuild())
+        {
+            var window = World.CreateObject("UpgradeWindow", Canvas.Transform).AddComponent<RectTransform>();
+            window.Place(new Vector2(0.5f, 0.5f), CanvasStyle.PanelSize);
+            window.GameObject.AddComponent<UpgradeCanvas>();
+            return UpgradePlatesPrefab.Build(World, window.Transform, Canvas.Transform, new UpgradeShopSettings(ShopName, start, tables, CanvasStyle), WalletStyle, activeCircle);
+        }
     }
 }

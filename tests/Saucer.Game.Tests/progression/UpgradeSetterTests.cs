@@ -141,7 +141,7 @@ public class UpgradeSetterTests
     public void A_saved_index_beyond_a_shortened_list_shows_the_last_level_and_cannot_be_bought()
     {
         var wallet = _scene.Wallet((ResourceType.Wood, 100));
-        var probe = _scene.World.CreateObject(UpgradeCanvasPrefab.ShopName);
+        var probe = _scene.World.CreateObject(ShopName);
         Statistics.SaveUpgradeIndex(UpgradeType.Speed, 9, probe);
         var shop = Listen(_scene.Shop(null, Table(UpgradeType.Speed, "Speed", FiveLevels, (ResourceType.Wood, 10))));
         var speed = shop.Upgrades[0];
@@ -243,25 +243,5 @@ public class UpgradeSetterTests
         var ex = Assert.Throws<Saucer.Game.Content.ContentException>(() => UpgradeTables.Parse(json, "upgrades.json"));
         Assert.Contains("upgrades.json", ex.Message);
         Assert.Contains(fragment, ex.Message);
-    }
-}
-
-public class UpgradeCanvasPrefabTests
-{
-    [Fact]
-    public void The_shipped_panel_has_a_plate_per_craft_stat_starting_from_the_craft_start_values()
-    {
-        var scene = new ProgressionScene();
-        scene.Wallet();
-        var canvas = UpgradeCanvasPrefab.Build(scene.World, scene.Canvas.Transform, null, out var shop);
-
-        Assert.False(canvas.GameObject.ActiveSelf);
-        Assert.Equal(6, shop.Upgrades.Length);
-        var speed = shop.Upgrades[0];
-        Assert.Same(canvas.Transform, speed.Plate.Transform.Parent);
-        Assert.Equal("Level 0/10", speed.Plate.LvlText.Content);
-        Assert.Equal("Flight speed from 5 to <color=green>5.5</color>", speed.Plate.DescriptionText.Content);
-        Assert.Equal("Engine", speed.Plate.Transform.Find("Name")!.GameObject.GetComponent<Saucer.Engine.Interface.Graphics.Text>()!.Content);
-        Assert.True(speed.Plate.ButtonOff.GameObject.ActiveSelf);
     }
 }

@@ -1,13 +1,11 @@
 using Saucer.Engine.Core;
 using Saucer.Game.Content;
-using Saucer.Game.Craft;
-using Saucer.Game.Craft.Prefabs;
 using Saucer.Game.Resources.Prefabs;
 
 namespace Saucer.Game.Progression.Prefabs;
 
 /// <summary>
-/// The player's level on screen (the bar at the top, the floating experience labels), the craft's upgrade plates,
+/// The player's level on screen (the bar at the top, the floating experience labels), the upgrade plates of any shop,
 /// and the repeater that tells quest counters of the levels already reached.
 /// </summary>
 public sealed class ProgressionPrefabs : IPrefabModule
@@ -23,15 +21,14 @@ public sealed class ProgressionPrefabs : IPrefabModule
             if (parent is null) throw data.Error("", "the level bar must be placed inside a canvas");
             return LevelBarPrefab.Build(world, parent, files.Loaded(LevelBarStyle.File, LevelBarStyle.Load)).GameObject;
         });
-        // The craft's upgrade plates inside the upgrade canvas's window; the shop itself sits at the scene root so
-        // its attention marker keeps up while the panel is closed.
+        // A shop's plates inside its window, the shop named, stocked and styled by the placing object; the shop itself
+        // sits at the scene root so its attention marker keeps up while the window is closed.
         catalog.Register("UpgradePlates", (world, data, parent) =>
         {
             if (parent is null) throw data.Error("", "the upgrade plates must be placed inside the upgrade window");
             var go = world.CreateObject(data.Name, parent);
-            var shop = UpgradeCanvasPrefab.BuildPlates(world, parent, null,
-                files.Loaded(UpgradeTables.File, UpgradeTables.Load), files.Loaded(CraftStatsFile.File, CraftStatsFile.Load),
-                files.Loaded(UpgradeCanvasStyle.File, UpgradeCanvasStyle.Load), files.Loaded(WalletStyle.File, WalletStyle.Load), null);
+            var shop = UpgradePlatesPrefab.Build(world, parent, null, UpgradeShopSettings.Read(data, files),
+                files.Loaded(WalletStyle.File, WalletStyle.Load), null);
             links.AddRoot(shop.GameObject);
             return go;
         });

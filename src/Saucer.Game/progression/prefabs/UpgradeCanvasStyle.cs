@@ -7,7 +7,10 @@ using Saucer.Game.Core;
 
 namespace Saucer.Game.Progression.Prefabs;
 
-/// <summary>The look of the craft's upgrade panel and its plates, from content/progression/upgrade-canvas.json.</summary>
+/// <summary>
+/// The look of an upgrade shop's panel and plates: layout, fonts, colours and each stat's title and icon. The craft's
+/// shop uses content/progression/upgrade-canvas.json; another shop may name a file of its own.
+/// </summary>
 public sealed class UpgradeCanvasStyle
 {
     public const string File = "progression/upgrade-canvas.json";
@@ -17,14 +20,12 @@ public sealed class UpgradeCanvasStyle
 
     private UpgradeCanvasStyle(StyleReader panel, StyleReader plate, Dictionary<UpgradeType, string> names, Dictionary<UpgradeType, IconShape> icons)
     {
+        // The window's own size wins; this one lays out plates placed in a window without a rectangle.
         PanelSize = panel.Vector2("size", 1f);
         Padding = panel.Float("padding", 0f);
         TitleHeight = panel.Float("titleHeight", 1f);
         Spacing = panel.Float("spacing", 0f);
         Columns = panel.Int("columns", 1, 6);
-        BackColor = panel.Color("backColor");
-        TitleColor = panel.Color("titleColor");
-        TitleFontSize = panel.Float("titleFontSize", 1f);
         PlateColor = plate.Color("backColor");
         IconSize = plate.Float("iconSize", 1f);
         IconBackColor = plate.Color("iconBackColor");
@@ -48,9 +49,6 @@ public sealed class UpgradeCanvasStyle
     public float TitleHeight { get; }
     public float Spacing { get; }
     public int Columns { get; }
-    public Color BackColor { get; }
-    public Color TitleColor { get; }
-    public float TitleFontSize { get; }
     public Color PlateColor { get; }
     public float IconSize { get; }
     public Color IconBackColor { get; }
@@ -75,7 +73,7 @@ public sealed class UpgradeCanvasStyle
 
     public static UpgradeCanvasStyle Load(string path)
     {
-        return Parse(ContentText.Read(path, File), Path.GetFileName(path));
+        return Parse(ContentText.Read(path, Path.GetFileName(path)), Path.GetFileName(path));
     }
 
     public static UpgradeCanvasStyle Parse(string json, string fileName)
@@ -83,26 +81,28 @@ public sealed class UpgradeCanvasStyle
         var root = StyleReader.Parse(json, fileName);
         var names = new Dictionary<UpgradeType, string>();
         var icons = new Dictionary<UpgradeType, IconShape>();
-        var nameSection = Texts(root.Element, "names", fileName);
-        var iconSection = Texts(root.Element, "icons", fileName);
-        for (var type = UpgradeType.Speed; type <= UpgradeType.DamageCount; type++)
+        foreach (var (type, name) in Texts(root.Element, "names", fileName)) names[type] = name;
+        foreach (var (type, icon) in Texts(root.Element, "icons", fileName))
         {
-            names[type] = Text(nameSection, "names", type, fileName);
-            string icon = Text(iconSection, "icons", type, fileName);
-            if (!Enum.TryParse(icon, ignoreCase: false, out IconShape shape) || !Enum.IsDefined(shape) || int.TryParse(icon, out _))
+            if (!EnumNames.TryParse(icon, out IconShape shape))
                 throw new ContentException($"{fileName}: field \"icons.{type}\" \"{icon}\" is not an icon name");
             icons[type] = shape;
         }
         return new UpgradeCanvasStyle(root.Section("panel"), root.Section("plate"), names, icons);
     }
 
-    private static JsonElement Texts(JsonElement root, string field, string fileName) =>
-        root.TryGetProperty(field, out var section) && section.ValueKind == JsonValueKind.Object
-            ? section
-            : throw new ContentException($"{fileName}: field \"{field}\" must be an object");
-
-    private static string Text(JsonElement section, string field, UpgradeType type, string fileName) =>
-        section.TryGetProperty(type.ToString(), out var value) && value.ValueKind == JsonValueKind.String
-            ? value.GetString()!
-            : throw new ContentException($"{fileName}: field \"{field}.{type}\" must be a text");
+    // A shop of other stats lists its own; a stat the file leaves out falls back to its type name and a plain arrow.
+    private static IEnumerable<(UpgradeType Type, string Text)> Texts(JsonElement root, string field, string fileName)
+    {
+        if (!root.TryGetProperty(field, out var section) || section.ValueKind != JsonValueKind.Object)
+            throw new ContentException($"{fileName}: field \"{field}\" must be an object");
+        foreach (var entry in section.EnumerateObject())
+        {
+            if (!EnumNames.TryParse(entry.Name, out UpgradeType type))
+                throw new ContentException($"{fileName}: field \"{field}.{entry.Name}\" is not an upgrade type");
+            if (entry.Value.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(entry.Value.GetString()))
+                throw new ContentException($"{fileName}: field \"{field}.{entry.Name}\" must be a non-empty text");
+            yield return (type, entry.Value.GetString()!);
+        }
+    }
 }

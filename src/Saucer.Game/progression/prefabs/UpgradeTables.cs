@@ -7,8 +7,8 @@ using Saucer.Game.Resources;
 namespace Saucer.Game.Progression.Prefabs;
 
 /// <summary>
-/// The craft's upgrade tables from content/progression/upgrades.json: per stat name a description and its levels,
-/// each a value and a price keyed by resource kind names.
+/// A shop's upgrade tables (the craft's are content/progression/upgrades.json): per stat name a description and
+/// its levels, each a value and a price keyed by resource kind names.
 /// </summary>
 public static class UpgradeTables
 {
@@ -18,27 +18,32 @@ public static class UpgradeTables
 
     public static IReadOnlyList<UpgradeTable> Load(string path)
     {
-        return Parse(ContentText.Read(path, File), Path.GetFileName(path));
+        return Parse(ContentText.Read(path, Path.GetFileName(path)), Path.GetFileName(path));
     }
 
     /// <summary>The tables in file order.</summary>
-    public static IReadOnlyList<UpgradeTable> Parse(string json, string fileName)
+    public static IReadOnlyList<UpgradeTable> Parse(string json, string fileName) => Parse(ContentJson.Parse(json, fileName), fileName, "");
+
+    /// <summary>Tables written inside another file, such as a level object's; errors name the field they sit in.</summary>
+    /// <param name="where">The field holding the tables; empty for a whole file.</param>
+    public static IReadOnlyList<UpgradeTable> Parse(JsonElement root, string fileName, string where)
     {
-        var root = ContentJson.Parse(json, fileName);
-        if (root.ValueKind != JsonValueKind.Object) throw new ContentException($"{fileName}: must be a JSON object");
+        string prefix = where.Length == 0 ? "" : where + ".";
+        if (root.ValueKind != JsonValueKind.Object)
+            throw new ContentException(where.Length == 0 ? $"{fileName}: must be a JSON object" : $"{fileName}: field \"{where}\" must be an object of upgrade tables");
         var tables = new List<UpgradeTable>();
         foreach (var property in root.EnumerateObject())
         {
-            if (!TryParseName(property.Name, out UpgradeType type))
-                throw new ContentException($"{fileName}: \"{property.Name}\" is not an upgrade type");
-            tables.Add(ReadTable(fileName, type, property.Value));
+            if (!EnumNames.TryParse(property.Name, out UpgradeType type))
+                throw new ContentException($"{fileName}: \"{prefix}{property.Name}\" is not an upgrade type");
+            tables.Add(ReadTable(fileName, prefix, type, property.Value));
         }
         return tables;
     }
 
-    private static UpgradeTable ReadTable(string fileName, UpgradeType type, JsonElement json)
+    private static UpgradeTable ReadTable(string fileName, string prefix, UpgradeType type, JsonElement json)
     {
-        string path = type.ToString();
+        string path = prefix + type;
         if (json.ValueKind != JsonValueKind.Object) throw Error(fileName, path, "must be an object");
         if (!json.TryGetProperty("description", out var description) || description.ValueKind != JsonValueKind.String)
             throw Error(fileName, path + ".description", "must be a text");
@@ -57,7 +62,7 @@ public static class UpgradeTables
             var price = new List<Resource>();
             foreach (var entry in cost.EnumerateObject())
             {
-                if (!TryParseName(entry.Name, out ResourceType kind))
+                if (!EnumNames.TryParse(entry.Name, out ResourceType kind))
                     throw Error(fileName, $"{at}.cost.{entry.Name}", "is not a resource kind");
                 if (entry.Value.ValueKind != JsonValueKind.Number || !entry.Value.TryGetInt32(out int amount) || amount < 1)
                     throw Error(fileName, $"{at}.cost.{entry.Name}", "must be a positive whole number");
@@ -66,19 +71,6 @@ public static class UpgradeTables
             data[i++] = new UpgradeData(value.GetSingle(), price.ToArray());
         }
         return new UpgradeTable(type, description.GetString()!, new Upgrades(data));
-    }
-
-    // Exact names only: the general parser would also take numbers.
-    private static bool TryParseName<T>(string name, out T value) where T : struct, Enum
-    {
-        foreach (var candidate in Enum.GetValues<T>())
-            if (candidate.ToString() == name)
-            {
-                value = candidate;
-                return true;
-            }
-        value = default;
-        return false;
     }
 
     private static ContentException Error(string fileName, string field, string problem) => new($"{fileName}: field \"{field}\" {problem}");

@@ -181,13 +181,13 @@ public class SaveKeyTests
         scene.Holder<EasyResourceHolder>(name, configure: h => h.Configure(h.GetComponent<ResourcePresenter>()!, key));
     }
 
-    /// <summary>Upgrade windows as a level file places them; each builds its shop through the plate builder.</summary>
+    /// <summary>Upgrade windows as a level file places them, each a craft shop built through the plate builder.</summary>
     private static List<UpgradeSetter> Shops(ResourceScene scene, int count)
     {
         var wallet = scene.World.FindFirst<PlayerResources>() ?? scene.Holder<PlayerResources>("PlayerResources");
         scene.World.Container().Install(b => b.BindInstance(wallet));
         var files = new ContentFiles(ContentPaths.Root);
-        var objects = string.Join(", ", Enumerable.Range(0, count).Select(i => $$"""{ "prefab": "Rect", "name": "Window{{i}}", "children": [ { "prefab": "UpgradePlates", "name": "Plates{{i}}" } ] }"""));
+        var objects = string.Join(", ", Enumerable.Range(0, count).Select(i => $$"""{ "prefab": "Rect", "name": "Window{{i}}", "children": [ { "prefab": "UpgradePlates", "name": "Plates{{i}}", "shop": "PlayerUpgradeSetter", "upgrades": "progression/upgrades.json", "startValues": "progression/craft-stats.json" } ] }"""));
         LevelScenes.BuildNow(scene.World, LevelDocument.Parse($$"""{ "scene": "Shops", "objects": [ {{objects}} ] }""", "shops.json"), files);
         return scene.World.FindAll<UpgradeSetter>();
     }

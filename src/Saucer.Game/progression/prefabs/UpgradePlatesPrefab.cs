@@ -3,64 +3,32 @@ using Saucer.Engine.Core;
 using Saucer.Engine.Interface;
 using Saucer.Engine.Interface.Controls;
 using Saucer.Engine.Interface.Graphics;
-using Saucer.Engine.Interface.Icons;
 using Saucer.Engine.Interface.Typography;
 using Saucer.Engine.Mathematics;
-using Saucer.Game.Core;
-using Saucer.Game.Craft;
-using Saucer.Game.Craft.Prefabs;
-using Saucer.Game.Resources;
 using Saucer.Game.Resources.Prefabs;
 
 namespace Saucer.Game.Progression.Prefabs;
 
 /// <summary>
-/// Builds the craft's upgrade panel: a centred window with one plate per upgrade table (icon, name, level,
-/// description, price and buy buttons), and the shop that drives the plates. The shop lives on its own object
-/// beside the panel, so it keeps the attention marker up to date while the panel is closed.
+/// The one builder of upgrade plates, for every shop: lays one plate per table of the shop (icon, name, level,
+/// description, price and buy buttons) inside a window, in the columns its style gives, and makes the shop that
+/// drives them under the shop's own name. The window may sit on a screen canvas or on a world-space one.
 /// </summary>
-public static class UpgradeCanvasPrefab
+public static class UpgradePlatesPrefab
 {
-    public const string Name = "UpgradeCanvas";
-    public const string ShopName = "PlayerUpgradeSetter";
-
-    /// <param name="activeCircle">The attention marker of the button that opens the panel, if any.</param>
-    public static UpgradeCanvas Build(World world, Transform parent, IReadOnlyList<UpgradeTable> tables, CraftStatsData craftStats,
-        UpgradeCanvasStyle style, WalletStyle walletStyle, GameObject? activeCircle, out UpgradeSetter upgradeSetter)
+    /// <summary>
+    /// Lays the plates inside <paramref name="window"/> (below a title band) and makes the shop under
+    /// <paramref name="shopParent"/>, which should stay active while the window is closed.
+    /// </summary>
+    /// <param name="activeCircle">The attention marker of the button that opens the window, if any.</param>
+    public static UpgradeSetter Build(World world, Transform window, Transform? shopParent, UpgradeShopSettings shop, WalletStyle walletStyle, GameObject? activeCircle)
     {
         ArgumentNullException.ThrowIfNull(world);
-        ArgumentNullException.ThrowIfNull(parent);
-        ArgumentNullException.ThrowIfNull(tables);
-        ArgumentNullException.ThrowIfNull(craftStats);
-        ArgumentNullException.ThrowIfNull(style);
+        ArgumentNullException.ThrowIfNull(window);
+        ArgumentNullException.ThrowIfNull(shop);
         ArgumentNullException.ThrowIfNull(walletStyle);
-        using (world.BeginBuild())
-        {
-            var root = world.CreateObject(Name, parent);
-            root.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), style.PanelSize);
-            var back = root.AddComponent<Image>();
-            back.Shape = ImageShape.RoundedRectangle;
-            back.CornerRadius = 24f;
-            back.Color = style.BackColor;
-            var canvas = root.AddComponent<UpgradeCanvas>();
-
-            var title = Label(root.CreateChild("Title"), "Upgrades", style.TitleFontSize, style.TitleColor, HorizontalAlignment.Center);
-            title.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(style.PanelSize.X, style.TitleHeight), new Vector2(0f, -style.Padding * 0.5f));
-
-            upgradeSetter = BuildPlates(world, root.Transform, parent, tables, craftStats, style, walletStyle, activeCircle);
-            // The panel opens from the upgrade button.
-            root.SetActive(false);
-            return canvas;
-        }
-    }
-
-    /// <summary>
-    /// Lays one plate per table inside <paramref name="window"/> (below a title band) and makes the shop that
-    /// drives them under <paramref name="shopParent"/>, which should stay active while the panel is closed.
-    /// </summary>
-    public static UpgradeSetter BuildPlates(World world, Transform window, Transform? shopParent, IReadOnlyList<UpgradeTable> tables,
-        CraftStatsData craftStats, UpgradeCanvasStyle style, WalletStyle walletStyle, GameObject? activeCircle)
-    {
+        var style = shop.Style;
+        var tables = shop.Tables;
         var panelSize = window.GameObject.GetComponent<RectTransform>()?.SizeDelta ?? style.PanelSize;
         int rows = Math.Max(1, (tables.Count + style.Columns - 1) / style.Columns);
         var inner = panelSize - new Vector2(2f * style.Padding, 2f * style.Padding + style.TitleHeight);
@@ -73,20 +41,14 @@ public static class UpgradeCanvasPrefab
             int column = i % style.Columns, row = i / style.Columns;
             var topLeft = new Vector2(style.Padding + column * (plateSize.X + style.Spacing), -(style.Padding + style.TitleHeight + row * (plateSize.Y + style.Spacing)));
             var plate = BuildPlate(window.GameObject, table, plateSize, topLeft, style, walletStyle);
-            upgrades[i] = new Upgrade(table.UpgradeType, StartValue(craftStats, table.UpgradeType), plate, table.Upgrades);
+            upgrades[i] = new Upgrade(table.UpgradeType, shop.StartValues[table.UpgradeType], plate, table.Upgrades);
         }
 
-        var shop = world.CreateObject(ShopName, shopParent);
-        var upgradeSetter = shop.AddComponent<UpgradeSetter>();
+        var shopObject = world.CreateObject(shop.ShopName, shopParent);
+        var upgradeSetter = shopObject.AddComponent<UpgradeSetter>();
         upgradeSetter.Configure(upgrades, activeCircle);
         return upgradeSetter;
     }
-
-    public static UpgradeCanvas Build(World world, Transform parent, GameObject? activeCircle, out UpgradeSetter upgradeSetter) =>
-        Build(world, parent, UpgradeTables.Load(), CraftStatsFile.Load(), UpgradeCanvasStyle.Load(), WalletStyle.Load(), activeCircle, out upgradeSetter);
-
-    // Shops of other stats than the craft's start from their first level's value.
-    private static float StartValue(CraftStatsData craftStats, UpgradeType type) => type <= UpgradeType.DamageCount ? craftStats.StartValue(type) : 0f;
 
     private static UpgradePlateUI BuildPlate(GameObject panel, UpgradeTable table, Vector2 size, Vector2 topLeft, UpgradeCanvasStyle style, WalletStyle walletStyle)
     {
@@ -153,7 +115,7 @@ public static class UpgradeCanvasPrefab
         return go.AddComponent<Button>();
     }
 
-    private static Text Label(GameObject go, string content, float fontSize, Color color, HorizontalAlignment horizontal)
+    internal static Text Label(GameObject go, string content, float fontSize, Color color, HorizontalAlignment horizontal)
     {
         go.AddComponent<RectTransform>();
         var text = go.AddComponent<Text>();
