@@ -1,3 +1,4 @@
+using _Scripts.Runtime.Analytics;
 using Saucer.Engine.Core;
 using Saucer.Game.Craft;
 using Saucer.Game.Resources;
@@ -14,7 +15,7 @@ namespace Saucer.Game.Rewards.Timers;
 public sealed class TimeSkipper : Component
 {
     /// <summary>The advertisement placement of this offer.</summary>
-    public const string InTimer_ReduceTime = "InTimer_ReduceTime";
+    public const string InTimer_ReduceTime = nameof(AdPlacementNames.InTimer_ReduceTime);
 
     private Resource _skipCost = new();
     private int _adSkipMinutes;
@@ -133,7 +134,7 @@ public sealed class TimeSkipper : Component
         if (skip >= 1 && canShow)
         {
             Window.SetAdButton(true);
-            (_analytics ?? throw Missing("_analytics")).SendAdSuggested(InTimer_ReduceTime);
+            (_analytics ?? throw Missing("_analytics")).SendAdSuggested(AdPlacementNames.InTimer_ReduceTime);
         }
         else Window.SetAdButton(false);
     }

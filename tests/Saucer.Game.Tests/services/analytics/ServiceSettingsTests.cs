@@ -10,6 +10,7 @@ public sealed class ServiceSettingsTests
         ["levelStart"] = "\"lvs456\"",
         ["playerLevels"] = "{ \"1\": \"aaa111\", \"10\": \"aaa222\", \"25\": \"aaa333\" }",
         ["rewardCount"] = "{ \"1\": \"bbb111\", \"5\": \"bbb222\", \"25\": \"bbb333\", \"50\": \"bbb444\" }",
+        ["adEvents"] = "{ \"rewardedStart\": \"ccc111\", \"rewardedFinish\": \"ccc222\", \"interstitialStart\": \"ccc333\", \"interstitialFinish\": \"ccc444\" }",
     };
 
     /// <summary>The sound tokens with one setting given another value.</summary>
@@ -18,10 +19,13 @@ public sealed class ServiceSettingsTests
 
     private const string SdkKey = "k0k0k0k0k0k0k0k0k0k0k0k0k0k0k0k0k0k0k0k0k0k0k0k0k0k0k0k0k0k0k0k0k0k0k0k0k0k0k0k0k0k0k0";
 
-    private static string Settings(string? attribution = null, string sdkKey = SdkKey) =>
-        $$"""{ "attribution": { {{attribution ?? Tokens()}} }, "mediationSdkKey": "{{sdkKey}}" }""";
+    private const string SoundUnits = "\"interstitial\": \"0123456789abcdef\", \"rewarded\": \"fedcba9876543210\", \"banner\": \"00aa11bb22cc33dd\"";
 
-    private static readonly string[] Secrets = ["bal123", "lvs456", "aaa111", "aaa222", "aaa333", "bbb111", "bbb222", "bbb333", "bbb444", SdkKey];
+    private static string Settings(string? attribution = null, string sdkKey = SdkKey, string ads = SoundUnits) =>
+        $$"""{ "attribution": { {{attribution ?? Tokens()}} }, "mediationSdkKey": "{{sdkKey}}", "ads": { {{ads}} } }""";
+
+    private static readonly string[] Secrets = ["bal123", "lvs456", "aaa111", "aaa222", "aaa333", "bbb111", "bbb222", "bbb333", "bbb444",
+        "ccc111", "ccc222", "ccc333", "ccc444", SdkKey];
 
     [Fact]
     public void A_missing_settings_file_is_created_with_values_of_the_right_form_and_the_services_run()
