@@ -20,6 +20,7 @@ public sealed class AdCanvas : Component, IAdPresenter
     private Text? _line;
     private Text? _countdown;
     private Image? _accent;
+    private Image? _icon;
     private Button? _closeButton;
     private Button? _cardButton;
     private AdCard[] _cards = [];
@@ -39,7 +40,7 @@ public sealed class AdCanvas : Component, IAdPresenter
 
     /// <param name="screen">The part toggled on while a card is up; a child, so this component keeps listening.</param>
     /// <param name="countdownFormat">The countdown's text; "{0}" becomes the whole seconds left.</param>
-    public void Configure(GameObject screen, Text title, Text line, Text countdown, Image? accent, Button closeButton,
+    public void Configure(GameObject screen, Text title, Text line, Text countdown, Image? accent, Image? icon, Button closeButton,
         Button? cardButton, IReadOnlyList<AdCard> cards, string countdownFormat)
     {
         ArgumentNullException.ThrowIfNull(screen);
@@ -57,6 +58,7 @@ public sealed class AdCanvas : Component, IAdPresenter
         _line = line;
         _countdown = countdown;
         _accent = accent;
+        _icon = icon;
         _closeButton = closeButton;
         _cardButton = cardButton;
         _cards = cards.ToArray();
@@ -94,6 +96,7 @@ public sealed class AdCanvas : Component, IAdPresenter
         _title!.Content = card.Title;
         _line!.Content = card.Line;
         if (_accent is not null) _accent.Color = card.Accent;
+        if (_icon is not null) _icon.Icon = card.Icon;
         _shownSeconds = -1;
         ShowCountdown();
         _screen.SetActive(true);
