@@ -14,10 +14,15 @@ internal sealed class BackupSet
         Count = count;
     }
 
+    /// <summary>The most copies a set keeps; readers look this far for copies another setting may have left.</summary>
+    public const int MaxSlots = 9;
+
     public int Count { get; }
     public string PendingPath => _databasePath + ".bak-new";
 
-    public string PathOf(int slot) => _databasePath + ".bak" + slot.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public string PathOf(int slot) => _databasePath + Suffix(slot);
+
+    public static string Suffix(int slot) => ".bak" + slot.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public bool HasAny()
     {

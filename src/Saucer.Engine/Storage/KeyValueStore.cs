@@ -12,6 +12,8 @@ namespace Saucer.Engine.Storage;
 /// <remarks>
 /// On disk it is <c>save.db</c> in the data folder, checked when opened, with rotating backups beside it. Only
 /// one process at a time may hold a folder's store. Disposing closes the file; writes not saved by then are dropped.
+/// A save that the disk refuses (full, failing) does not throw: the writes stay in memory, <see cref="SaveFailing"/>
+/// turns true and the next save tries again, while the file keeps the last save that landed.
 /// </remarks>
 public sealed class KeyValueStore : IDisposable
 {
@@ -28,10 +30,12 @@ public sealed class KeyValueStore : IDisposable
     private bool _disposed;
     private int _batchDepth;
     private bool _batchSaveAsked;
+    private readonly bool _readOnly;
 
     private KeyValueStore(Dictionary<string, StoredValue> values, StoreFolder? folder, StoreDatabase? database,
-        BackupSet? backups, Logger? log, IClock clock, TimeSpan backupInterval)
+        BackupSet? backups, Logger? log, IClock clock, TimeSpan backupInterval, bool readOnly = false)
     {
+        _readOnly = readOnly;
         _values = values;
         _folder = folder;
         _database = database;
@@ -43,7 +47,8 @@ public sealed class KeyValueStore : IDisposable
 
     /// <summary>Opens (or creates) the store file in <paramref name="dataFolder"/>.</summary>
     /// <exception cref="StoreLockedException">Another running game holds this folder's store.</exception>
-    /// <exception cref="StoreException">The folder is missing or unwritable, or the file cannot be used.</exception>
+    /// <exception cref="StoreReadOnlyException">The folder, <c>save.db</c> or its log files cannot be written.</exception>
+    /// <exception cref="StoreException">The folder is missing, or the file cannot be used.</exception>
     public static KeyValueStore Open(string dataFolder, Logger? log = null, IClock? clock = null) =>
         Open(dataFolder, new KeyValueStoreOptions { Log = log, Clock = clock });
 
@@ -77,12 +82,44 @@ public sealed class KeyValueStore : IDisposable
         }
     }
 
+    /// <summary>
+    /// Reads the store of <paramref name="dataFolder"/> without changing anything in the folder: no lock, no
+    /// moves, no backups, no repairs. The files are read from a private copy, so even a damaged store or one a
+    /// running game holds gives every entry that can be read; <see cref="Problems"/> says what could not.
+    /// The result only reads: writing to it or saving it throws.
+    /// </summary>
+    /// <exception cref="StoreException">The folder is missing, or its files cannot be read at all.</exception>
+    public static KeyValueStore OpenForReading(string dataFolder, Logger? log = null)
+    {
+        var read = StoreSnapshot.Read(dataFolder);
+        foreach (string problem in read.Problems) log?.Warning(problem);
+        return new KeyValueStore(read.Values, null, null, null, log, SystemClock.Instance, TimeSpan.Zero, readOnly: true)
+        {
+            Problems = read.Problems,
+        };
+    }
+
     /// <summary>A store that lives in memory only (tests, headless tools that must not touch a save).</summary>
     public static KeyValueStore InMemory() =>
         new(new Dictionary<string, StoredValue>(StringComparer.Ordinal), null, null, null, null, SystemClock.Instance, TimeSpan.Zero);
 
     /// <summary>Full path of <c>save.db</c>; null for a store in memory.</summary>
     public string? FilePath => _database?.FilePath;
+
+    /// <summary>What opening found wrong with the files and what it did about it, one sentence each; empty when sound.</summary>
+    public IReadOnlyList<string> Problems { get; private init; } = Array.Empty<string>();
+
+    /// <summary>
+    /// True while the last commit attempt failed (a full or failing disk): the writes since the last good save are
+    /// held in memory and every later <see cref="Save"/> tries them again.
+    /// </summary>
+    public bool SaveFailing { get; private set; }
+
+    /// <summary>Raised once when saving starts to fail, not on every retry that fails after it.</summary>
+    public event Action<StoreException>? SaveFailed;
+
+    /// <summary>Raised when a save lands again after <see cref="SaveFailed"/>.</summary>
+    public event Action? SaveRecovered;
 
     public bool HasKey(string key)
     {
@@ -110,14 +147,14 @@ public sealed class KeyValueStore : IDisposable
 
     public void DeleteKey(string key)
     {
-        ThrowIfUnusable(key);
+        ThrowIfUnwritable(key);
         if (!_values.Remove(key)) return;
         _pending[key] = PendingWrite.Removal;
     }
 
     public void DeleteAll()
     {
-        ThrowIfUnusable("");
+        ThrowIfUnwritable("");
         _values.Clear();
         _pending.Clear();
         _pendingDeleteAll = true;
@@ -133,7 +170,7 @@ public sealed class KeyValueStore : IDisposable
     /// </summary>
     public StoreBatch BeginBatch()
     {
-        ThrowIfUnusable("");
+        ThrowIfUnwritable("");
         _batchDepth++;
         return new StoreBatch(this);
     }
@@ -147,10 +184,13 @@ public sealed class KeyValueStore : IDisposable
         Save();
     }
 
-    /// <summary>Commits every write since the last save in one transaction; on failure they stay buffered for the next try.</summary>
+    /// <summary>
+    /// Commits every write since the last save in one transaction. When the disk refuses it the writes stay
+    /// buffered for the next try and <see cref="SaveFailing"/> says so; nothing is thrown for that.
+    /// </summary>
     public void Save()
     {
-        ThrowIfUnusable("");
+        ThrowIfUnwritable("");
         if (_batchDepth > 0)
         {
             _batchSaveAsked = true;
@@ -165,12 +205,28 @@ public sealed class KeyValueStore : IDisposable
             }
             catch (SqliteException e)
             {
-                throw new StoreException($"The save store '{_database.FilePath}' could not be saved: {e.Message}", e);
+                // The transaction was rolled back: the file still holds the last save that landed.
+                NoteSaveFailed(new StoreException($"The save store '{_database.FilePath}' could not be saved: {e.Message}", e));
+                return;
             }
         }
         _pending.Clear();
         _pendingDeleteAll = false;
+        if (SaveFailing)
+        {
+            SaveFailing = false;
+            _log?.Info($"The save store '{_database?.FilePath}' saves again.");
+            SaveRecovered?.Invoke();
+        }
         BackUpIfDue();
+    }
+
+    private void NoteSaveFailed(StoreException failure)
+    {
+        if (SaveFailing) return;
+        SaveFailing = true;
+        _log?.Warning($"{failure.Message}; progress is kept in memory and saved again at the next save.");
+        SaveFailed?.Invoke(failure);
     }
 
     /// <summary>Every key with its type and value, sorted by key (for "store dump").</summary>
@@ -187,6 +243,8 @@ public sealed class KeyValueStore : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        if (SaveFailing && (_pending.Count > 0 || _pendingDeleteAll))
+            _log?.Error($"The save store '{_database?.FilePath}' closed with {_pending.Count} unsaved {(_pending.Count == 1 ? "change" : "changes")}: the disk refused every save since it started failing.");
         _database?.Dispose();
         _folder?.Dispose();
     }
@@ -199,7 +257,7 @@ public sealed class KeyValueStore : IDisposable
 
     private void Set(string key, StoredValue value)
     {
-        ThrowIfUnusable(key);
+        ThrowIfUnwritable(key);
         _values[key] = value;
         _pending[key] = new PendingWrite(false, value);
     }
@@ -252,6 +310,12 @@ public sealed class KeyValueStore : IDisposable
     {
         try { BackupSet.Delete(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    private void ThrowIfUnwritable(string key)
+    {
+        ThrowIfUnusable(key);
+        if (_readOnly) throw new InvalidOperationException("KeyValueStore: this store was opened for reading and cannot be written or saved");
     }
 
     private void ThrowIfUnusable(string key)

@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.Globalization;
 using System.CommandLine.Help;
 using System.CommandLine.Parsing;
+using Saucer.Engine.Storage;
 using Saucer.Running;
 using Saucer.Setup;
 using Saucer.Showcase;
@@ -99,6 +100,12 @@ internal sealed class SaucerCommandLine
             _error.WriteLine($"saucer: {ex.Message}");
             return ExitCode.Failure;
         }
+        catch (StoreException ex)
+        {
+            // Written for people already: one sentence naming the file or folder.
+            _error.WriteLine($"saucer: {FirstLine(ex.Message)}");
+            return ExitCode.Failure;
+        }
         catch (Exception ex)
         {
             _error.WriteLine($"saucer: {FirstLine(ex.Message)} ({ex.GetType().Name})");
@@ -150,7 +157,7 @@ internal sealed class SaucerCommandLine
         return new Command("store", "Read or reset the save store.") { dump, get, reset };
     }
 
-    private StoreCommand Store(ParseResult parsed) => new(parsed.GetValue(_dataDir), _output);
+    private StoreCommand Store(ParseResult parsed) => new(parsed.GetValue(_dataDir), _output, _error);
 
     private void CheckCombinations(CommandResult root)
     {
