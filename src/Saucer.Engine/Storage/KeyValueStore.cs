@@ -21,11 +21,8 @@ public sealed class KeyValueStore : IDisposable
     private readonly Dictionary<string, PendingWrite> _pending = new();
     private readonly StoreFolder? _folder;
     private readonly StoreDatabase? _database;
-    private readonly BackupSet? _backups;
+    private readonly BackupKeeper? _backups;
     private readonly Logger? _log;
-    private readonly IClock _clock;
-    private readonly TimeSpan _backupInterval;
-    private long? _failedBackupTicks;
     private bool _pendingDeleteAll;
     private bool _disposed;
     private int _batchDepth;
@@ -33,7 +30,7 @@ public sealed class KeyValueStore : IDisposable
     private readonly bool _readOnly;
 
     private KeyValueStore(Dictionary<string, StoredValue> values, StoreFolder? folder, StoreDatabase? database,
-        BackupSet? backups, Logger? log, IClock clock, TimeSpan backupInterval, bool readOnly = false)
+        BackupKeeper? backups, Logger? log, bool readOnly = false)
     {
         _readOnly = readOnly;
         _values = values;
@@ -41,8 +38,6 @@ public sealed class KeyValueStore : IDisposable
         _database = database;
         _backups = backups;
         _log = log;
-        _clock = clock;
-        _backupInterval = backupInterval;
     }
 
     /// <summary>Opens (or creates) the store file in <paramref name="dataFolder"/>.</summary>
@@ -65,10 +60,10 @@ public sealed class KeyValueStore : IDisposable
             var values = new Dictionary<string, StoredValue>(StringComparer.Ordinal);
             var backups = new BackupSet(folder.DatabasePath, options.BackupCount);
             var database = StoreRecovery.Open(folder.DatabasePath, backups, options.SyncEveryCommit, values, log, clock);
-            var store = new KeyValueStore(values, folder, database, backups, log, clock, options.BackupInterval);
-            // The file has just passed its check: the best moment for a copy, if one is due.
-            store.BackUpIfDue();
-            return store;
+            var keeper = new BackupKeeper(database, backups, clock, options.Uptime ?? SystemUptime.Instance, log, options.BackupInterval);
+            // The file has just passed its check: the best moment for the session's copy.
+            keeper.SessionStarted();
+            return new KeyValueStore(values, folder, database, keeper, log);
         }
         catch (Exception e) when (e is IOException and not StoreException || e is UnauthorizedAccessException)
         {
@@ -93,7 +88,7 @@ public sealed class KeyValueStore : IDisposable
     {
         var read = StoreSnapshot.Read(dataFolder);
         foreach (string problem in read.Problems) log?.Warning(problem);
-        return new KeyValueStore(read.Values, null, null, null, log, SystemClock.Instance, TimeSpan.Zero, readOnly: true)
+        return new KeyValueStore(read.Values, null, null, null, log, readOnly: true)
         {
             Problems = read.Problems,
         };
@@ -101,7 +96,7 @@ public sealed class KeyValueStore : IDisposable
 
     /// <summary>A store that lives in memory only (tests, headless tools that must not touch a save).</summary>
     public static KeyValueStore InMemory() =>
-        new(new Dictionary<string, StoredValue>(StringComparer.Ordinal), null, null, null, null, SystemClock.Instance, TimeSpan.Zero);
+        new(new Dictionary<string, StoredValue>(StringComparer.Ordinal), null, null, null, null);
 
     /// <summary>Full path of <c>save.db</c>; null for a store in memory.</summary>
     public string? FilePath => _database?.FilePath;
@@ -201,7 +196,7 @@ public sealed class KeyValueStore : IDisposable
         {
             try
             {
-                _database.Commit(_pendingDeleteAll, _pending);
+                _database.Commit(_pendingDeleteAll, _pending, _backups!.PlayedTicks);
             }
             catch (SqliteException e)
             {
@@ -218,7 +213,7 @@ public sealed class KeyValueStore : IDisposable
             _log?.Info($"The save store '{_database?.FilePath}' saves again.");
             SaveRecovered?.Invoke();
         }
-        BackUpIfDue();
+        _backups?.Saved();
     }
 
     private void NoteSaveFailed(StoreException failure)
@@ -260,56 +255,6 @@ public sealed class KeyValueStore : IDisposable
         ThrowIfUnwritable(key);
         _values[key] = value;
         _pending[key] = new PendingWrite(false, value);
-    }
-
-    /// <summary>
-    /// Takes a copy when something was committed since the last one and the interval has passed. A clock set
-    /// back makes a copy due at once rather than never.
-    /// </summary>
-    private void BackUpIfDue()
-    {
-        if (_database is null || _backups is null) return;
-        if (_database.Generation == 0) return;
-        long now = _clock.NowTicks;
-        if (_failedBackupTicks is long failed && now >= failed && now - failed < _backupInterval.Ticks) return;
-        if (_backups.HasAny())
-        {
-            if (_database.Generation == _database.BackupGeneration) return;
-            long elapsed = now - _database.BackupTicks;
-            if (elapsed >= 0 && elapsed < _backupInterval.Ticks) return;
-        }
-        TakeBackup(now);
-    }
-
-    private void TakeBackup(long now)
-    {
-        var database = _database!;
-        var backups = _backups!;
-        string pending = backups.PendingPath;
-        try
-        {
-            BackupSet.Delete(pending);
-            database.RecordBackup(database.Generation, now);
-            database.CopyTo(pending);
-            // A copy is kept only when it passes the same check the store passed, so the set holds good copies only.
-            string? problem = StoreDatabase.CheckCopy(pending);
-            if (problem is not null) throw new StoreException(problem);
-            backups.Rotate();
-            _failedBackupTicks = null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException)
-        {
-            // A full disk would fail every save's attempt: wait one interval before the next, to keep the log readable.
-            _failedBackupTicks = now;
-            _log!.Warning($"The save store '{database.FilePath}' could not be backed up: {e.Message}");
-            TryForget(pending);
-        }
-    }
-
-    private static void TryForget(string path)
-    {
-        try { BackupSet.Delete(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     private void ThrowIfUnwritable(string key)

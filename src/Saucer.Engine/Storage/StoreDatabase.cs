@@ -1,32 +1,30 @@
-using System.Globalization;
 using Microsoft.Data.Sqlite;
 
 namespace Saucer.Engine.Storage;
 
 /// <summary>
-/// The SQLite file behind a store: one table of entries and a small table of bookkeeping (how many commits were
-/// made, and at which commit and time the last backup was taken). Opening checks the file before anything is
-/// trusted; a damaged file is reported, not repaired.
+/// The SQLite file behind a store: one table of entries, each row with a check over its content, and a small table
+/// of bookkeeping (commits made, sessions played, and when the last backup was taken). Opening checks the file
+/// before anything is trusted; rows that fail their own check are listed, not read.
 /// </summary>
 internal sealed class StoreDatabase : IDisposable
 {
-    private const int SchemaVersion = 1;
-    private const int IntCode = 0, FloatCode = 1, StringCode = 2;
-    private const string GenerationName = "generation", BackupGenerationName = "backup_generation", BackupTicksName = "backup_ticks";
+    public const int SchemaVersion = 2;
 
     private readonly SqliteConnection _connection;
     private readonly SqliteCommand _upsert, _delete, _deleteAll, _setMeta;
-    private readonly SqliteParameter _upsertKey, _upsertType, _upsertValue, _deleteKey, _metaName, _metaValue;
+    private readonly SqliteParameter _upsertKey, _upsertType, _upsertValue, _upsertCheck, _deleteKey, _metaName, _metaValue;
 
     private StoreDatabase(string path, SqliteConnection connection)
     {
         FilePath = path;
         _connection = connection;
-        _upsert = Prepare("INSERT OR REPLACE INTO entries (key, type, value) VALUES ($key, $type, $value)");
+        _upsert = Prepare("INSERT OR REPLACE INTO entries (key, type, value, checksum) VALUES ($key, $type, $value, $check)");
         _upsertKey = _upsert.Parameters.Add("$key", SqliteType.Text);
         _upsertType = _upsert.Parameters.Add("$type", SqliteType.Integer);
         // No declared type: the value binds as what it is, an integer, a real, a text or NULL.
         _upsertValue = _upsert.Parameters.AddWithValue("$value", DBNull.Value);
+        _upsertCheck = _upsert.Parameters.Add("$check", SqliteType.Integer);
         _delete = Prepare("DELETE FROM entries WHERE key = $key");
         _deleteKey = _delete.Parameters.Add("$key", SqliteType.Text);
         _deleteAll = Prepare("DELETE FROM entries");
@@ -37,14 +35,21 @@ internal sealed class StoreDatabase : IDisposable
 
     public string FilePath { get; }
 
+    /// <summary>The bookkeeping as read at open and kept up to date since.</summary>
+    public StoreMeta Meta { get; private set; } = new();
+
     /// <summary>Commits made since the file was created; a backup is only worth taking when this moved.</summary>
-    public long Generation { get; private set; }
-    public long BackupGeneration { get; private set; }
-    public long BackupTicks { get; private set; }
+    public long Generation => Meta.Generation;
+
+    /// <summary>Rows found at open that are not sound entries: they were not read, and the file still holds them.</summary>
+    public IReadOnlyList<BadRow> BadRows { get; private set; } = Array.Empty<BadRow>();
+
+    /// <summary>The file was written by an older version, without a check in each row.</summary>
+    public bool IsOlderVersion { get; private set; }
 
     /// <summary>
-    /// Opens <paramref name="path"/> (creating it when missing), checks it and reads every entry into
-    /// <paramref name="into"/>. Returns null with <paramref name="problem"/> set when the file is damaged.
+    /// Opens <paramref name="path"/> (creating it when missing), checks it and reads every sound entry into
+    /// <paramref name="into"/>. Returns null with <paramref name="problem"/> set when the file itself is damaged.
     /// A file without any table is a new store, unless <paramref name="emptyIsDamage"/>: once good copies of a
     /// store exist, an empty file means its content was lost.
     /// </summary>
@@ -64,12 +69,9 @@ internal sealed class StoreDatabase : IDisposable
                 Configure(connection, syncEveryCommit);
                 db = new StoreDatabase(path, connection);
                 if (isNew) db.CreateSchema();
-                found = db.Load(into);
-                if (found is null)
-                {
-                    problem = "";
-                    return db;
-                }
+                db.Load(into);
+                problem = "";
+                return db;
             }
             problem = found;
         }
@@ -106,7 +108,7 @@ internal sealed class StoreDatabase : IDisposable
         }
     }
 
-    public void Commit(bool deleteAll, Dictionary<string, PendingWrite> pending)
+    public void Commit(bool deleteAll, Dictionary<string, PendingWrite> pending, long playedTicks)
     {
         using var transaction = _connection.BeginTransaction();
         Enlist(transaction);
@@ -119,25 +121,47 @@ internal sealed class StoreDatabase : IDisposable
                 _delete.ExecuteNonQuery();
                 continue;
             }
-            _upsertKey.Value = key;
-            (_upsertType.Value, _upsertValue.Value) = Encode(write.Value);
-            _upsert.ExecuteNonQuery();
+            Upsert(key, write.Value);
         }
-        WriteMeta(GenerationName, Generation + 1);
+        var next = Meta with { Generation = Meta.Generation + 1, PlayedTicks = playedTicks };
+        WriteMeta(next);
         transaction.Commit();
-        Generation++;
+        Meta = next;
     }
 
-    /// <summary>Remembers a backup as taken at this commit; written before the copy so the copy carries it too.</summary>
-    public void RecordBackup(long generation, long ticks)
+    /// <summary>
+    /// Replaces every row with <paramref name="rows"/> and the bookkeeping with <paramref name="meta"/> in one
+    /// transaction, in the current layout: how a repaired or older file is brought back to a sound one.
+    /// </summary>
+    public void Rewrite(IReadOnlyDictionary<string, StoredValue> rows, StoreMeta meta)
     {
         using var transaction = _connection.BeginTransaction();
         Enlist(transaction);
-        WriteMeta(BackupGenerationName, generation);
-        WriteMeta(BackupTicksName, ticks);
+        if (IsOlderVersion)
+        {
+            using var alter = _connection.CreateCommand();
+            alter.Transaction = transaction;
+            alter.CommandText = $"ALTER TABLE entries ADD COLUMN checksum INTEGER; PRAGMA user_version = {SchemaVersion};";
+            alter.ExecuteNonQuery();
+        }
+        _deleteAll.ExecuteNonQuery();
+        foreach (var (key, value) in rows) Upsert(key, value);
+        if (meta.StoreId == 0) meta = meta with { StoreId = StoreMeta.NewStoreId() };
+        WriteMeta(meta);
         transaction.Commit();
-        BackupGeneration = generation;
-        BackupTicks = ticks;
+        Meta = meta;
+        IsOlderVersion = false;
+        BadRows = Array.Empty<BadRow>();
+    }
+
+    /// <summary>Writes bookkeeping alone, in its own transaction (a backup taken, a session started).</summary>
+    public void SaveMeta(StoreMeta meta)
+    {
+        using var transaction = _connection.BeginTransaction();
+        Enlist(transaction);
+        WriteMeta(meta);
+        transaction.Commit();
+        Meta = meta;
     }
 
     /// <summary>Writes a consistent copy through SQLite's online backup, as one self-contained file.</summary>
@@ -161,15 +185,8 @@ internal sealed class StoreDatabase : IDisposable
         _connection.Dispose();
     }
 
-    private void DisposeCommands()
-    {
-        _upsert.Dispose();
-        _delete.Dispose();
-        _deleteAll.Dispose();
-        _setMeta.Dispose();
-    }
-
-    private static SqliteConnection Connect(string path, SqliteOpenMode mode)
+    /// <summary>Opens without pooling, and without folding the log into the file on close.</summary>
+    public static SqliteConnection Connect(string path, SqliteOpenMode mode)
     {
         // Without pooling, disposing really closes the file: it can be moved aside, checked or replaced at once.
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder
@@ -185,6 +202,44 @@ internal sealed class StoreDatabase : IDisposable
         return connection;
     }
 
+    /// <summary>Null when SQLite finds the file sound, else its first findings.</summary>
+    public static string? CheckIntegrity(SqliteConnection connection)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "PRAGMA integrity_check";
+        using var reader = command.ExecuteReader();
+        var findings = new List<string>();
+        while (reader.Read() && findings.Count < 3) findings.Add(reader.GetString(0));
+        return findings.Count == 1 && findings[0] == "ok" ? null : string.Join("; ", findings);
+    }
+
+    /// <summary>Whether the entries table carries a check column (files of the current layout do).</summary>
+    public static bool HasCheckColumn(SqliteConnection connection)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT count(*) FROM pragma_table_info('entries') WHERE name = 'checksum'";
+        return Convert.ToInt64(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) == 1;
+    }
+
+    /// <summary>Reads the bookkeeping table, skipping any row that cannot be read.</summary>
+    public static StoreMeta ReadMeta(SqliteConnection connection)
+    {
+        var values = new Dictionary<string, long>(StringComparer.Ordinal);
+        try
+        {
+            using var command = connection.CreateCommand();
+            command.CommandText = "SELECT name, value FROM meta";
+            using var reader = command.ExecuteReader();
+            while (reader.Read())
+                if (reader.GetValue(0) is string name && reader.GetValue(1) is long value) values[name] = value;
+        }
+        catch (SqliteException) { }
+        return StoreMeta.From(values);
+    }
+
+    public static bool IsDamage(SqliteException e) =>
+        (e.SqliteErrorCode & 0xFF) is SQLitePCL.raw.SQLITE_CORRUPT or SQLitePCL.raw.SQLITE_NOTADB;
+
     private static void Configure(SqliteConnection connection, bool syncEveryCommit)
     {
         Execute(connection, "PRAGMA journal_mode = WAL");
@@ -194,16 +249,6 @@ internal sealed class StoreDatabase : IDisposable
         // last few commits, and it can never leave a damaged file. Commits stay cheap enough to follow every
         // write, as the game's facades do.
         Execute(connection, syncEveryCommit ? "PRAGMA synchronous = FULL" : "PRAGMA synchronous = NORMAL");
-    }
-
-    private static string? CheckIntegrity(SqliteConnection connection)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = "PRAGMA integrity_check";
-        using var reader = command.ExecuteReader();
-        var findings = new List<string>();
-        while (reader.Read() && findings.Count < 3) findings.Add(reader.GetString(0));
-        return findings.Count == 1 && findings[0] == "ok" ? null : string.Join("; ", findings);
     }
 
     private static string? CheckSchema(SqliteConnection connection, bool emptyIsDamage, out bool isNew)
@@ -225,67 +270,52 @@ internal sealed class StoreDatabase : IDisposable
         using var command = _connection.CreateCommand();
         command.Transaction = transaction;
         command.CommandText =
-            "CREATE TABLE entries (key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, value) WITHOUT ROWID;" +
+            "CREATE TABLE entries (key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, value, checksum INTEGER) WITHOUT ROWID;" +
             "CREATE TABLE meta (name TEXT PRIMARY KEY NOT NULL, value INTEGER NOT NULL) WITHOUT ROWID;" +
             $"PRAGMA user_version = {SchemaVersion};";
         command.ExecuteNonQuery();
+        Enlist(transaction);
+        WriteMeta(new StoreMeta { StoreId = StoreMeta.NewStoreId() });
         transaction.Commit();
     }
 
-    private string? Load(Dictionary<string, StoredValue> into)
+    private void Load(Dictionary<string, StoredValue> into)
     {
+        bool hasCheck = HasCheckColumn(_connection);
+        IsOlderVersion = !hasCheck;
+        var bad = new List<BadRow>();
         using (var command = _connection.CreateCommand())
         {
-            command.CommandText = "SELECT key, type, value FROM entries";
+            command.CommandText = hasCheck ? "SELECT key, type, value, checksum FROM entries" : "SELECT key, type, value FROM entries";
             using var reader = command.ExecuteReader();
             while (reader.Read())
             {
-                string key = reader.GetString(0);
-                long type = reader.GetInt64(1);
-                StoredValue? value = Decode(type, reader);
-                if (value is null) return $"the entry '{key}' has an unknown type {type.ToString(CultureInfo.InvariantCulture)}";
-                into[key] = value.Value;
+                if (StoreRow.TryDecode(reader, hasCheck, out string key, out var value, out string problem)) into[key] = value;
+                else bad.Add(new BadRow(key, problem));
             }
         }
-        using (var command = _connection.CreateCommand())
-        {
-            command.CommandText = "SELECT name, value FROM meta";
-            using var reader = command.ExecuteReader();
-            while (reader.Read())
-            {
-                long value = reader.GetInt64(1);
-                switch (reader.GetString(0))
-                {
-                    case GenerationName: Generation = value; break;
-                    case BackupGenerationName: BackupGeneration = value; break;
-                    case BackupTicksName: BackupTicks = value; break;
-                }
-            }
-        }
-        return null;
+        BadRows = bad;
+        Meta = ReadMeta(_connection);
     }
 
-    private static StoredValue? Decode(long type, SqliteDataReader reader) => type switch
+    private void Upsert(string key, StoredValue value)
     {
-        IntCode => StoredValue.OfInt(unchecked((int)reader.GetInt64(2))),
-        // SQLite keeps no NaN: it is written as NULL and read back as NaN.
-        FloatCode => StoredValue.OfFloat(reader.IsDBNull(2) ? float.NaN : (float)reader.GetDouble(2)),
-        StringCode => StoredValue.OfString(reader.IsDBNull(2) ? "" : reader.GetString(2)),
-        _ => null,
-    };
+        _upsertKey.Value = key;
+        (int type, object raw) = StoreRow.Encode(value);
+        _upsertType.Value = type;
+        _upsertValue.Value = raw;
+        _upsertCheck.Value = StoreRow.Check(key, value);
+        _upsert.ExecuteNonQuery();
+    }
 
-    private static (object Type, object Value) Encode(StoredValue value) => value.Type switch
+    private void WriteMeta(StoreMeta meta)
     {
-        StoreValueType.Int => (IntCode, value.Int),
-        StoreValueType.Float => (FloatCode, float.IsNaN(value.Float) ? DBNull.Value : (double)value.Float),
-        _ => (StringCode, value.Text ?? ""),
-    };
-
-    private void WriteMeta(string name, long value)
-    {
-        _metaName.Value = name;
-        _metaValue.Value = value;
-        _setMeta.ExecuteNonQuery();
+        foreach (var (name, value) in meta.ToPairs())
+        {
+            _metaName.Value = name;
+            _metaValue.Value = value;
+            _setMeta.ExecuteNonQuery();
+        }
     }
 
     private void Enlist(SqliteTransaction transaction)
@@ -310,8 +340,13 @@ internal sealed class StoreDatabase : IDisposable
         command.ExecuteNonQuery();
     }
 
-    private static bool IsDamage(SqliteException e) =>
-        (e.SqliteErrorCode & 0xFF) is SQLitePCL.raw.SQLITE_CORRUPT or SQLitePCL.raw.SQLITE_NOTADB;
+    private void DisposeCommands()
+    {
+        _upsert.Dispose();
+        _delete.Dispose();
+        _deleteAll.Dispose();
+        _setMeta.Dispose();
+    }
 
     /// <summary>Closes without a checkpoint, leaving a damaged file and its log exactly as they were found.</summary>
     private static void Abandon(StoreDatabase? db, SqliteConnection? connection)

@@ -41,7 +41,7 @@ internal sealed class StoreSnapshot
             var log = new Logger(writeToStandardError: false);
             log.AddSink(lines);
             string copied = Path.Combine(copy, StoreFolder.DatabaseFileName);
-            using (StoreRecovery.Open(copied, new BackupSet(copied, BackupSet.MaxSlots), syncEveryCommit: false, values, log, SystemClock.Instance)) { }
+            using (StoreRecovery.Open(copied, new BackupSet(copied, BackupSet.MaxSlots), syncEveryCommit: false, values, log, SystemClock.Instance, reading: true)) { }
             foreach (var line in lines.Lines) problems.Add(line.Message.Replace(copy, folder, StringComparison.Ordinal));
             return new StoreSnapshot(values, problems);
         }

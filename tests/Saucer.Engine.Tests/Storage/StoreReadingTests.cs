@@ -100,4 +100,27 @@ public class StoreReadingTests
         Assert.Contains(missing, error.Message);
         Assert.False(Directory.Exists(missing));
     }
+
+    [Fact]
+    public void Reading_a_damaged_store_gives_what_the_game_would_recover_says_what_it_could_not_read_and_changes_nothing()
+    {
+        using var folder = new TempFolder();
+        var made = DamagedStore.Build(folder);
+        DamagedStore.Execute(folder.Database, "UPDATE entries SET value = NULL WHERE key = 'level'");
+        DamagedStore.FlipEvery(folder.Database, DamagedStore.Marker);
+        var before = Fingerprint(folder);
+
+        using (var store = KeyValueStore.OpenForReading(folder.Path, QuietLog().Log))
+        {
+            Assert.Equal(1, store.GetInt("level"));
+            Assert.Equal("marker-value-old-version", store.GetString("marker"));
+            Assert.Equal(1003, store.GetInt("Res3"));
+            Assert.Equal(made.InFile.Count, store.Entries().Count);
+            Assert.Contains(store.Problems, p => p.Contains("'level'") && p.Contains("save.db.bak1"));
+            Assert.Contains(store.Problems, p => p.Contains("'marker'"));
+            Assert.Contains(store.Problems, p => p.Contains("2 damaged entries") && !p.Contains(".broken-"));
+            Assert.DoesNotContain(store.Problems, p => p.Contains("saucer-read-"));
+        }
+        Assert.Equal(before, Fingerprint(folder));
+    }
 }

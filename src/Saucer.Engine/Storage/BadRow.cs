@@ -1,0 +1,4 @@
+namespace Saucer.Engine.Storage;
+
+/// <summary>A row that is not a sound entry: its key as far as it could be read, and what is wrong with it.</summary>
+internal readonly record struct BadRow(string Key, string Problem);
