@@ -224,6 +224,47 @@ public sealed class KeyValueStore : IDisposable
         SaveFailed?.Invoke(failure);
     }
 
+    /// <summary>
+    /// Writes a copy of the store as it was last saved beside it, as <c>save.db.{label}-{time}</c>, and returns its
+    /// path: taken before the whole store is replaced, so the player can go back.
+    /// </summary>
+    public string KeepCopy(string label, IClock clock)
+    {
+        ThrowIfUnwritable("");
+        ArgumentException.ThrowIfNullOrWhiteSpace(label);
+        ArgumentNullException.ThrowIfNull(clock);
+        var database = _database ?? throw new InvalidOperationException("KeyValueStore.KeepCopy: a store in memory has no file to copy");
+        string stamp = new DateTime(clock.NowTicks).ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        string path = $"{database.FilePath}.{label}-{stamp}";
+        for (int n = 2; File.Exists(path); n++) path = $"{database.FilePath}.{label}-{stamp}-{n.ToString(System.Globalization.CultureInfo.InvariantCulture)}";
+        try
+        {
+            database.CopyTo(path);
+        }
+        catch (SqliteException e)
+        {
+            throw new StoreException($"A copy of the save store could not be written to '{path}': {e.Message}", e);
+        }
+        return path;
+    }
+
+    /// <summary>Replaces every entry with <paramref name="entries"/> and saves, all in one transaction.</summary>
+    public void ReplaceAll(IEnumerable<StoreEntry> entries)
+    {
+        ArgumentNullException.ThrowIfNull(entries);
+        DeleteAll();
+        foreach (var entry in entries)
+        {
+            switch (entry.Type)
+            {
+                case StoreValueType.Int: SetInt(entry.Key, entry.IntValue); break;
+                case StoreValueType.Float: SetFloat(entry.Key, entry.FloatValue); break;
+                default: SetString(entry.Key, entry.StringValue ?? ""); break;
+            }
+        }
+        Save();
+    }
+
     /// <summary>Every key with its type and value, sorted by key (for "store dump").</summary>
     public IReadOnlyList<StoreEntry> Entries()
     {
