@@ -294,9 +294,18 @@ public sealed class KeyValueStore : IDisposable
     private void Set(string key, StoredValue value)
     {
         ThrowIfUnwritable(key);
+        // The game saves every holder and stat each time; values that did not move cost the disk nothing.
+        if (!_pendingDeleteAll && !_pending.ContainsKey(key) && _values.TryGetValue(key, out var current) && SameBits(current, value)) return;
         _values[key] = value;
         _pending[key] = new PendingWrite(false, value);
     }
+
+    private static bool SameBits(StoredValue a, StoredValue b) => a.Type == b.Type && a.Type switch
+    {
+        StoreValueType.Int => a.Int == b.Int,
+        StoreValueType.Float => BitConverter.SingleToInt32Bits(a.Float) == BitConverter.SingleToInt32Bits(b.Float),
+        _ => string.Equals(a.Text, b.Text, StringComparison.Ordinal),
+    };
 
     private void ThrowIfUnwritable(string key)
     {

@@ -11,9 +11,14 @@ internal sealed class StoreDatabase : IDisposable
 {
     public const int SchemaVersion = 2;
 
+    // A whole save writes hundreds of rows: one statement per many rows saves most of the per-statement cost.
+    private const int RowsPerStatement = 32;
+
     private readonly SqliteConnection _connection;
-    private readonly SqliteCommand _upsert, _delete, _deleteAll, _setMeta;
+    private readonly SqliteCommand _upsert, _upsertMany, _delete, _deleteAll, _setMeta;
     private readonly SqliteParameter _upsertKey, _upsertType, _upsertValue, _upsertCheck, _deleteKey, _metaName, _metaValue;
+    private readonly SqliteParameter[] _manyParameters = new SqliteParameter[RowsPerStatement * 4];
+    private readonly SqliteParameter[] _upsertParameters;
 
     private StoreDatabase(string path, SqliteConnection connection)
     {
@@ -25,6 +30,16 @@ internal sealed class StoreDatabase : IDisposable
         // No declared type: the value binds as what it is, an integer, a real, a text or NULL.
         _upsertValue = _upsert.Parameters.AddWithValue("$value", DBNull.Value);
         _upsertCheck = _upsert.Parameters.Add("$check", SqliteType.Integer);
+        _upsertParameters = [_upsertKey, _upsertType, _upsertValue, _upsertCheck];
+        _upsertMany = Prepare("INSERT OR REPLACE INTO entries (key, type, value, checksum) VALUES " +
+            string.Join(", ", Enumerable.Range(0, RowsPerStatement).Select(r => $"($k{r}, $t{r}, $v{r}, $c{r})")));
+        for (int r = 0; r < RowsPerStatement; r++)
+        {
+            _manyParameters[r * 4] = _upsertMany.Parameters.Add($"$k{r}", SqliteType.Text);
+            _manyParameters[r * 4 + 1] = _upsertMany.Parameters.Add($"$t{r}", SqliteType.Integer);
+            _manyParameters[r * 4 + 2] = _upsertMany.Parameters.AddWithValue($"$v{r}", DBNull.Value);
+            _manyParameters[r * 4 + 3] = _upsertMany.Parameters.Add($"$c{r}", SqliteType.Integer);
+        }
         _delete = Prepare("DELETE FROM entries WHERE key = $key");
         _deleteKey = _delete.Parameters.Add("$key", SqliteType.Text);
         _deleteAll = Prepare("DELETE FROM entries");
@@ -113,6 +128,7 @@ internal sealed class StoreDatabase : IDisposable
         using var transaction = _connection.BeginTransaction();
         Enlist(transaction);
         if (deleteAll) _deleteAll.ExecuteNonQuery();
+        int gathered = 0;
         foreach (var (key, write) in pending)
         {
             if (write.Delete)
@@ -121,10 +137,18 @@ internal sealed class StoreDatabase : IDisposable
                 _delete.ExecuteNonQuery();
                 continue;
             }
-            Upsert(key, write.Value);
+            Bind(_manyParameters.AsSpan(gathered * 4, 4), key, write.Value);
+            if (++gathered < RowsPerStatement) continue;
+            _upsertMany.ExecuteNonQuery();
+            gathered = 0;
+        }
+        for (int r = 0; r < gathered; r++)
+        {
+            for (int p = 0; p < 4; p++) _upsertParameters[p].Value = _manyParameters[r * 4 + p].Value;
+            _upsert.ExecuteNonQuery();
         }
         var next = Meta with { Generation = Meta.Generation + 1, PlayedTicks = playedTicks };
-        WriteMeta(next);
+        WriteMeta(next, Meta);
         transaction.Commit();
         Meta = next;
     }
@@ -159,7 +183,7 @@ internal sealed class StoreDatabase : IDisposable
     {
         using var transaction = _connection.BeginTransaction();
         Enlist(transaction);
-        WriteMeta(meta);
+        WriteMeta(meta, Meta);
         transaction.Commit();
         Meta = meta;
     }
@@ -300,18 +324,28 @@ internal sealed class StoreDatabase : IDisposable
 
     private void Upsert(string key, StoredValue value)
     {
-        _upsertKey.Value = key;
-        (int type, object raw) = StoreRow.Encode(value);
-        _upsertType.Value = type;
-        _upsertValue.Value = raw;
-        _upsertCheck.Value = StoreRow.Check(key, value);
+        Bind(_upsertParameters, key, value);
         _upsert.ExecuteNonQuery();
     }
 
-    private void WriteMeta(StoreMeta meta)
+
+    private static void Bind(Span<SqliteParameter> row, string key, StoredValue value)
     {
+        (int type, object raw) = StoreRow.Encode(value);
+        row[0].Value = key;
+        row[1].Value = type;
+        row[2].Value = raw;
+        row[3].Value = StoreRow.Check(key, value);
+    }
+
+    /// <summary>Writes the pairs of <paramref name="meta"/>; only those that differ from <paramref name="written"/> when given.</summary>
+    private void WriteMeta(StoreMeta meta, StoreMeta? written = null)
+    {
+        using var before = written?.ToPairs().GetEnumerator();
         foreach (var (name, value) in meta.ToPairs())
         {
+            // Both list the same names in the same order.
+            if (before is not null && before.MoveNext() && before.Current.Value == value) continue;
             _metaName.Value = name;
             _metaValue.Value = value;
             _setMeta.ExecuteNonQuery();
@@ -321,6 +355,7 @@ internal sealed class StoreDatabase : IDisposable
     private void Enlist(SqliteTransaction transaction)
     {
         _upsert.Transaction = transaction;
+        _upsertMany.Transaction = transaction;
         _delete.Transaction = transaction;
         _deleteAll.Transaction = transaction;
         _setMeta.Transaction = transaction;
@@ -343,6 +378,7 @@ internal sealed class StoreDatabase : IDisposable
     private void DisposeCommands()
     {
         _upsert.Dispose();
+        _upsertMany.Dispose();
         _delete.Dispose();
         _deleteAll.Dispose();
         _setMeta.Dispose();
