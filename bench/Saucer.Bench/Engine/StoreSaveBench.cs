@@ -79,7 +79,7 @@ public sealed class StoreSaveBench : IBenchmark
     }
 
     /// <summary>Writes every key: every <paramref name="every"/>-th with the values of <paramref name="run"/>, the rest as <paramref name="stay"/> left them.</summary>
-    private static void Write(KeyValueStore store, List<(string Key, char Kind)> keys, int run, int every, int stay = 0)
+    internal static void Write(KeyValueStore store, List<(string Key, char Kind)> keys, int run, int every, int stay = 0)
     {
         for (int i = 0; i < keys.Count; i++)
         {
@@ -95,7 +95,7 @@ public sealed class StoreSaveBench : IBenchmark
     }
 
     /// <summary>The keys a store holds late in the game: names shaped like the game's, about 400 of them.</summary>
-    private static List<(string Key, char Kind)> LateGameKeys()
+    internal static List<(string Key, char Kind)> LateGameKeys()
     {
         const string objectText = " (Saucer.Engine.Core.GameObject)";
         string[] upgrades = { "Speed", "Capacity", "CaptureRadius", "Damage", "Hp", "DamageCount", "FarmResourcePerMinute", "FarmResourceCapacity", "BotCount", "ConstructionLevel" };

@@ -261,8 +261,14 @@ internal sealed class StoreDatabase : IDisposable
         return StoreMeta.From(values);
     }
 
-    public static bool IsDamage(SqliteException e) =>
-        (e.SqliteErrorCode & 0xFF) is SQLitePCL.raw.SQLITE_CORRUPT or SQLitePCL.raw.SQLITE_NOTADB;
+    /// <summary>
+    /// Whether an error at open says the file's content is bad (damaged pages, a header of no known format) rather
+    /// than that the file could not be reached (in use, no access, disk failing or full).
+    /// </summary>
+    public static bool IsDamage(SqliteException e) => (e.SqliteErrorCode & 0xFF) is not (
+        SQLitePCL.raw.SQLITE_BUSY or SQLitePCL.raw.SQLITE_LOCKED or SQLitePCL.raw.SQLITE_NOMEM or SQLitePCL.raw.SQLITE_READONLY
+        or SQLitePCL.raw.SQLITE_IOERR or SQLitePCL.raw.SQLITE_FULL or SQLitePCL.raw.SQLITE_CANTOPEN or SQLitePCL.raw.SQLITE_PERM
+        or SQLitePCL.raw.SQLITE_INTERRUPT or SQLitePCL.raw.SQLITE_AUTH);
 
     private static void Configure(SqliteConnection connection, bool syncEveryCommit)
     {
@@ -314,8 +320,10 @@ internal sealed class StoreDatabase : IDisposable
             using var reader = command.ExecuteReader();
             while (reader.Read())
             {
-                if (StoreRow.TryDecode(reader, hasCheck, out string key, out var value, out string problem)) into[key] = value;
-                else bad.Add(new BadRow(key, problem));
+                bool sound = StoreRow.TryDecode(reader, hasCheck, out string key, out var value, out string problem);
+                if (sound) into[key] = value;
+                // A row kept despite a damaged check is listed too, so the file is rewritten with a sound one.
+                if (problem.Length > 0) bad.Add(new BadRow(key, problem, Kept: sound));
             }
         }
         BadRows = bad;

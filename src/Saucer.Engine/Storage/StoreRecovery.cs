@@ -124,6 +124,11 @@ internal static class StoreRecovery
     {
         foreach (var row in bad.Take(RowLinesShown))
         {
+            if (row.Kept)
+            {
+                log.Warning($"The save store entry '{row.Key}' had {row.Problem}; its content is whole and was kept.");
+                continue;
+            }
             string outcome = takenFrom.TryGetValue(row.Key, out string? copy)
                 ? $"it was taken from the backup '{copy}'"
                 : "it reads as absent, so as its default";
@@ -137,7 +142,7 @@ internal static class StoreRecovery
         var parts = new List<string> { $"kept {Count(kept, "entry", "entries")} that could still be read" };
         foreach (var group in takenFrom.GroupBy(t => t.Value).OrderBy(g => copies.FindIndex(c => c.Name == g.Key)))
             parts.Add($"took {Count(group.Count(), "entry", "entries")} from the backup '{group.Key}'");
-        int lost = bad.Count(b => !into.ContainsKey(b.Key));
+        int lost = bad.Count(b => !b.Kept && !into.ContainsKey(b.Key));
         if (lost > 0) parts.Add($"{Count(lost, "entry reads", "entries read")} as absent");
         if (into.Count == 0) parts.Add(copies.Count == 0 ? "no backup was there, so an empty store was started" : "no good backup was left, so an empty store was started");
         string text = $"{damage}: {string.Join(", ", parts)}";

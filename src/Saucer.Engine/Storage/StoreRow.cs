@@ -108,9 +108,31 @@ internal static class StoreRow
         }
         if (!hasCheck) return true;
         object rawCheck = reader.GetValue(3);
-        if (rawCheck is long check && check == Check(key, value)) return true;
+        if (rawCheck is long check)
+        {
+            long expected = Check(key, value);
+            if (check == expected) return true;
+            if (OnlyOneByteDiffers(check, expected))
+            {
+                problem = "a damaged check";
+                return true;
+            }
+        }
         problem = rawCheck is DBNull ? "it has no check" : "its check does not match its content";
         value = default;
+        return false;
+    }
+
+    /// <summary>
+    /// A changed value changes about half the bits of its check, spread over all four bytes. A difference held in
+    /// one byte is damage to the check itself (odds of a changed value doing that: a few in ten million), so the
+    /// content it guards is whole.
+    /// </summary>
+    private static bool OnlyOneByteDiffers(long stored, long expected)
+    {
+        ulong difference = (ulong)(stored ^ expected);
+        for (int shift = 0; shift < 64; shift += 8)
+            if ((difference & ~(0xFFUL << shift)) == 0) return true;
         return false;
     }
 

@@ -88,6 +88,22 @@ internal static class StoreSalvage
                     Scan(connection, select + " WHERE key >= $from ORDER BY key", key, hasCheck, result, seen, stopAtSeen: true);
                 }
             }
+            if (!whole && hasCheck)
+            {
+                // Damage at the end of a row can make its check unreadable while its value still reads whole. Such
+                // rows are kept, unverified, rather than lost: for keys no checked read reached, and only those.
+                var unverified = new SalvagedFile();
+                var reached = new HashSet<string>(StringComparer.Ordinal);
+                const string plain = "SELECT key, type, value FROM entries";
+                Scan(connection, plain + " ORDER BY key", null, hasCheck: false, unverified, reached, stopAtSeen: false);
+                Scan(connection, plain + " ORDER BY key DESC", null, hasCheck: false, unverified, reached, stopAtSeen: false);
+                foreach (var (key, value) in unverified.Rows)
+                {
+                    if (!seen.Add(key)) continue;
+                    result.Rows[key] = value;
+                    result.BadRows.Add(new BadRow(key, "a check that could not be read, so its value is unverified", Kept: true));
+                }
+            }
             result.Complete = whole && integrity is null;
             result.Problem = integrity ?? (whole ? null : "reading stopped at damaged pages");
             result.Meta = StoreDatabase.ReadMeta(connection);
@@ -117,7 +133,7 @@ internal static class StoreSalvage
                     continue;
                 }
                 if (sound) result.Rows[key] = value;
-                else result.BadRows.Add(new BadRow(key, problem));
+                if (problem.Length > 0) result.BadRows.Add(new BadRow(key, problem, Kept: sound));
             }
             return true;
         }

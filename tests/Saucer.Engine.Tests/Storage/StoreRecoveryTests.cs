@@ -11,7 +11,7 @@ public class StoreRecoveryTests
     {
         Garbage, Emptied, TruncatedToHeader, TruncatedToTwoPages, TruncatedToHalf, TruncatedByOnePage, TornPage,
         TrashedFreeList, FlippedPageSize, FlippedValueByte, FlippedKeyByte, NullInt, NullString, UnknownTypeCode,
-        WrongStorageType, MissingCheck, GarbageLog, ForeignLog, FolderInPlaceOfFile, FolderInPlaceOfLog,
+        WrongStorageType, MissingCheck, FlippedCheckBit, GarbageLog, ForeignLog, FolderInPlaceOfFile, FolderInPlaceOfLog,
     }
 
     /// <summary>Where the entries must come from after the damage.</summary>
@@ -63,6 +63,7 @@ public class StoreRecoveryTests
             case Damage.UnknownTypeCode: DamagedStore.Execute(path, "UPDATE entries SET type = 7 WHERE key = 'level'"); return;
             case Damage.WrongStorageType: DamagedStore.Execute(path, "UPDATE entries SET value = 'two' WHERE key = 'level'"); return;
             case Damage.MissingCheck: DamagedStore.Execute(path, "UPDATE entries SET checksum = NULL WHERE key = 'level'"); return;
+            case Damage.FlippedCheckBit: DamagedStore.Execute(path, "UPDATE entries SET checksum = (checksum | 16) - (checksum & 16) WHERE key = 'level'"); return;
             case Damage.GarbageLog:
                 var log = new byte[3 * pageSize];
                 random.NextBytes(log);
@@ -98,6 +99,7 @@ public class StoreRecoveryTests
         { Damage.TruncatedByOnePage, Kept.Everything, null },
         { Damage.TornPage, Kept.WhatIsReadable, null },
         { Damage.TrashedFreeList, Kept.Everything, null },
+        { Damage.FlippedCheckBit, Kept.Everything, null },
         { Damage.ForeignLog, Kept.Untouched, null },
         { Damage.GarbageLog, Kept.Untouched, null },
         { Damage.FolderInPlaceOfLog, Kept.Untouched, null },
@@ -173,7 +175,10 @@ public class StoreRecoveryTests
             // The damaged file is kept for the player exactly as it was found.
             string broken = Assert.Single(folder.Matching("save.db.broken-*"), n => !n.EndsWith("-wal", StringComparison.Ordinal) && !n.EndsWith("-shm", StringComparison.Ordinal));
             Assert.Contains($"'{broken}'", errors[0].Message);
-            if (damagedBytes is not null && kept != Kept.AllButOne) Assert.Equal(damagedBytes, File.ReadAllBytes(folder.File(broken)));
+            bool repairedInPlace = kept == Kept.AllButOne || damage == Damage.FlippedCheckBit;
+            if (!repairedInPlace) Assert.Equal(damagedBytes, File.ReadAllBytes(folder.File(broken)));
+            // A sound file with some bad rows is copied by SQLite before its repair: every row as found, bad ones too.
+            else Assert.Equal(made.InFile.Count, Peek(folder.File(broken)).Count);
         }
 
         // The recovered store is sound: the next start is quiet and sees the same content.
