@@ -212,7 +212,8 @@ public sealed class StoreDamageSurvey : IBenchmark
         return original.Type switch
         {
             StoreValueType.Int => row.Type == 0 && row.Value == original.IntValue.ToString(CultureInfo.InvariantCulture),
-            StoreValueType.Float => row.Type == 1 && double.TryParse(row.Value, NumberStyles.Float, CultureInfo.InvariantCulture, out double d) && (float)d == original.FloatValue,
+            // The stored double itself must be unchanged: a flip below float precision is still damage.
+            StoreValueType.Float => row.Type == 1 && double.TryParse(row.Value, NumberStyles.Float, CultureInfo.InvariantCulture, out double d) && d == (double)original.FloatValue,
             _ => row.Type == 2 && row.Value == "'" + (original.StringValue ?? "").Replace("'", "''", StringComparison.Ordinal) + "'",
         };
     }
