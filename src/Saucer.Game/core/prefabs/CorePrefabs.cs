@@ -7,12 +7,7 @@ using Saucer.Engine.Interface.Graphics;
 using Saucer.Engine.Interface.Typography;
 using Saucer.Engine.Mathematics;
 using Saucer.Engine.Rendering;
-using Saucer.Game.Constructions;
-using Saucer.Game.Constructions.Prefabs;
 using Saucer.Game.Content;
-using Saucer.Game.Progression.Prefabs;
-using Saucer.Game.Resources;
-using Saucer.Game.Resources.Prefabs;
 using Saucer.Game.UI;
 using Saucer.Game.UI.Prefabs;
 
