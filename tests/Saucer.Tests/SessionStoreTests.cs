@@ -17,7 +17,7 @@ public class SessionStoreTests
         log.AddSink(lines);
         var world = new World(new WorldOptions { Logger = log });
         var context = new SessionContext(world, "/data/saucer", headless, autopilot: false, new QuitRequest(),
-            (folder, _) => throw new StoreReadOnlyException($"The save store in '{folder}' is read-only."));
+            (folder, _) => throw new StoreReadOnlyException(folder, isFolder: true));
         return (context, lines);
     }
 

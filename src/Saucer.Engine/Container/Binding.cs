@@ -31,7 +31,7 @@ internal sealed class Binding
     /// <summary>Key of the registration in the round's provider; none for an instance binding that holds nothing.</summary>
     public object? CoreKey { get; }
 
-    /// <summary>An interface or class a single is also bound under, besides the type it was bound as.</summary>
+    /// <summary>An interface or class a single or an instance is also bound under, besides the type it was bound as.</summary>
     public bool IsAlias { get; }
 
     public bool IsEager => !IsAlias && Kind is BindingKind.Instance or BindingKind.Single;

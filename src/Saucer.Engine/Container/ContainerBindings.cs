@@ -38,8 +38,33 @@ public sealed class ContainerBindings
         Add(new Binding(service, BindingKind.Instance, _round, Source, service, key, isAlias: false));
     }
 
+    /// <summary>
+    /// The same, also bound under <paramref name="contracts"/> the way a single is under its interfaces: a type bound
+    /// by name wins over them, and one that two objects share fails only when a consumer asks for it.
+    /// </summary>
+    public void BindInstance(Type service, object? instance, IEnumerable<Type> contracts)
+    {
+        ArgumentNullException.ThrowIfNull(contracts);
+        var wanted = contracts.ToList();
+        foreach (var contract in wanted)
+            if (!contract.IsAssignableFrom(service))
+                throw new ArgumentException($"ContainerBindings.BindInstance: {TypeNames.Of(service)} is not a {TypeNames.Of(contract)}.", nameof(contracts));
+        BindInstance(service, instance);
+        var bound = _round.Made[^1];
+        foreach (var contract in wanted)
+            if (contract != service) Add(new Binding(contract, BindingKind.Instance, _round, Source, service, bound.CoreKey, isAlias: true));
+    }
+
     /// <summary>One object the container constructs, bound under its class and every interface it implements.</summary>
     public void BindSingle<T>() where T : class => BindSingle<T, T>();
+
+    /// <summary>The same, for a class known only at run time.</summary>
+    public void BindSingle(Type impl)
+    {
+        ArgumentNullException.ThrowIfNull(impl);
+        RequireConstructible(impl);
+        BindSingle(impl, impl, (sp, _) => _container.Create(impl, null));
+    }
 
     /// <summary>One <typeparamref name="TImpl"/>, bound as <typeparamref name="TService"/>, its class and every interface it implements.</summary>
     public void BindSingle<TService, TImpl>() where TService : class where TImpl : class, TService

@@ -142,7 +142,8 @@ public sealed class DiContainer : WorldSystem, IServiceProvider
         if (binding.Kind == BindingKind.Ambiguous)
         {
             var by = string.Join(", ", binding.Candidates!.Select(c => $"{TypeNames.Of(c.CoreType)} from {c.DescribeSource()}"));
-            throw new ResolutionException($"{TypeNames.Of(type)} is implemented by several singles ({by}); bind it by name to choose one");
+            string what = binding.Candidates!.TrueForAll(c => c.Kind == BindingKind.Single) ? "singles" : "bound objects";
+            throw new ResolutionException($"{TypeNames.Of(type)} is implemented by several {what} ({by}); bind it by name to choose one");
         }
         value = binding.Round.Get(binding);
         return true;

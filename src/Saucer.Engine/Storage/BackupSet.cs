@@ -1,11 +1,20 @@
 namespace Saucer.Engine.Storage;
 
 /// <summary>
-/// The rotating copies of a store, <c>save.db.bak1</c> (newest) to <c>save.db.bak{count}</c> (oldest). A new copy
-/// is written beside them first and only joins the set once complete, so a crash mid-copy never costs a good one.
+/// The copies of a store, spread in time: <c>save.db.bak1</c> from the start of the latest session,
+/// <c>save.db.bak2</c> at least an hour older, <c>save.db.bak3</c> at least a day older. A new copy is written
+/// beside them first and only joins the set once complete, so a crash mid-copy never costs a good one.
 /// </summary>
 internal sealed class BackupSet
 {
+    public const int SessionSlot = 1, HourSlot = 2, DaySlot = 3;
+
+    /// <summary>The most copies a set keeps; readers look this far for copies another version may have left.</summary>
+    public const int MaxSlots = 3;
+
+    /// <summary>How much older than the copy before it each slot's copy should be.</summary>
+    public static readonly TimeSpan HourAge = TimeSpan.FromHours(1), DayAge = TimeSpan.FromDays(1);
+
     private readonly string _databasePath;
 
     public BackupSet(string databasePath, int count)
@@ -17,7 +26,11 @@ internal sealed class BackupSet
     public int Count { get; }
     public string PendingPath => _databasePath + ".bak-new";
 
-    public string PathOf(int slot) => _databasePath + ".bak" + slot.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public string PathOf(int slot) => _databasePath + Suffix(slot);
+
+    public static string Suffix(int slot) => ".bak" + slot.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    public bool Has(int slot) => slot <= Count && File.Exists(PathOf(slot));
 
     public bool HasAny()
     {
@@ -35,16 +48,16 @@ internal sealed class BackupSet
         }
     }
 
-    /// <summary>Moves every copy one place older, dropping the oldest, and makes <see cref="PendingPath"/> the newest.</summary>
-    public void Rotate()
+    /// <summary>
+    /// Makes <see cref="PendingPath"/> the session copy. The copy it replaces moves to the hour slot when
+    /// <paramref name="promoteSession"/>, and that slot's copy to the day slot when <paramref name="promoteHour"/>;
+    /// a copy that moves nowhere is dropped. Oldest first, so a crash between the renames loses one copy at most.
+    /// </summary>
+    public void Rotate(bool promoteSession, bool promoteHour)
     {
-        Delete(PathOf(Count));
-        for (int slot = Count - 1; slot >= 1; slot--)
-        {
-            string from = PathOf(slot);
-            if (File.Exists(from)) File.Move(from, PathOf(slot + 1), overwrite: true);
-        }
-        File.Move(PendingPath, PathOf(1), overwrite: true);
+        if (promoteSession && promoteHour && Has(HourSlot)) File.Move(PathOf(HourSlot), PathOf(DaySlot), overwrite: true);
+        if (promoteSession && Has(SessionSlot)) File.Move(PathOf(SessionSlot), PathOf(HourSlot), overwrite: true);
+        File.Move(PendingPath, PathOf(SessionSlot), overwrite: true);
     }
 
     public static void Delete(string path)

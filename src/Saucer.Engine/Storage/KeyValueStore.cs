@@ -12,6 +12,8 @@ namespace Saucer.Engine.Storage;
 /// <remarks>
 /// On disk it is <c>save.db</c> in the data folder, checked when opened, with rotating backups beside it. Only
 /// one process at a time may hold a folder's store. Disposing closes the file; writes not saved by then are dropped.
+/// A save that the disk refuses (full, failing) does not throw: the writes stay in memory, <see cref="SaveFailing"/>
+/// turns true and the next save tries again, while the file keeps the last save that landed.
 /// </remarks>
 public sealed class KeyValueStore : IDisposable
 {
@@ -19,31 +21,29 @@ public sealed class KeyValueStore : IDisposable
     private readonly Dictionary<string, PendingWrite> _pending = new();
     private readonly StoreFolder? _folder;
     private readonly StoreDatabase? _database;
-    private readonly BackupSet? _backups;
+    private readonly BackupKeeper? _backups;
     private readonly Logger? _log;
-    private readonly IClock _clock;
-    private readonly TimeSpan _backupInterval;
-    private long? _failedBackupTicks;
     private bool _pendingDeleteAll;
     private bool _disposed;
     private int _batchDepth;
     private bool _batchSaveAsked;
+    private readonly bool _readOnly;
 
     private KeyValueStore(Dictionary<string, StoredValue> values, StoreFolder? folder, StoreDatabase? database,
-        BackupSet? backups, Logger? log, IClock clock, TimeSpan backupInterval)
+        BackupKeeper? backups, Logger? log, bool readOnly = false)
     {
+        _readOnly = readOnly;
         _values = values;
         _folder = folder;
         _database = database;
         _backups = backups;
         _log = log;
-        _clock = clock;
-        _backupInterval = backupInterval;
     }
 
     /// <summary>Opens (or creates) the store file in <paramref name="dataFolder"/>.</summary>
     /// <exception cref="StoreLockedException">Another running game holds this folder's store.</exception>
-    /// <exception cref="StoreException">The folder is missing or unwritable, or the file cannot be used.</exception>
+    /// <exception cref="StoreReadOnlyException">The folder, <c>save.db</c> or its log files cannot be written.</exception>
+    /// <exception cref="StoreException">The folder is missing, or the file cannot be used.</exception>
     public static KeyValueStore Open(string dataFolder, Logger? log = null, IClock? clock = null) =>
         Open(dataFolder, new KeyValueStoreOptions { Log = log, Clock = clock });
 
@@ -60,10 +60,10 @@ public sealed class KeyValueStore : IDisposable
             var values = new Dictionary<string, StoredValue>(StringComparer.Ordinal);
             var backups = new BackupSet(folder.DatabasePath, options.BackupCount);
             var database = StoreRecovery.Open(folder.DatabasePath, backups, options.SyncEveryCommit, values, log, clock);
-            var store = new KeyValueStore(values, folder, database, backups, log, clock, options.BackupInterval);
-            // The file has just passed its check: the best moment for a copy, if one is due.
-            store.BackUpIfDue();
-            return store;
+            var keeper = new BackupKeeper(database, backups, clock, options.Uptime ?? SystemUptime.Instance, log, options.BackupInterval);
+            // The file has just passed its check: the best moment for the session's copy.
+            keeper.SessionStarted();
+            return new KeyValueStore(values, folder, database, keeper, log);
         }
         catch (Exception e) when (e is IOException and not StoreException || e is UnauthorizedAccessException)
         {
@@ -77,12 +77,44 @@ public sealed class KeyValueStore : IDisposable
         }
     }
 
+    /// <summary>
+    /// Reads the store of <paramref name="dataFolder"/> without changing anything in the folder: no lock, no
+    /// moves, no backups, no repairs. The files are read from a private copy, so even a damaged store or one a
+    /// running game holds gives every entry that can be read; <see cref="Problems"/> says what could not.
+    /// The result only reads: writing to it or saving it throws.
+    /// </summary>
+    /// <exception cref="StoreException">The folder is missing, or its files cannot be read at all.</exception>
+    public static KeyValueStore OpenForReading(string dataFolder, Logger? log = null)
+    {
+        var read = StoreSnapshot.Read(dataFolder);
+        foreach (string problem in read.Problems) log?.Warning(problem);
+        return new KeyValueStore(read.Values, null, null, null, log, readOnly: true)
+        {
+            Problems = read.Problems,
+        };
+    }
+
     /// <summary>A store that lives in memory only (tests, headless tools that must not touch a save).</summary>
     public static KeyValueStore InMemory() =>
-        new(new Dictionary<string, StoredValue>(StringComparer.Ordinal), null, null, null, null, SystemClock.Instance, TimeSpan.Zero);
+        new(new Dictionary<string, StoredValue>(StringComparer.Ordinal), null, null, null, null);
 
     /// <summary>Full path of <c>save.db</c>; null for a store in memory.</summary>
     public string? FilePath => _database?.FilePath;
+
+    /// <summary>What opening found wrong with the files and what it did about it, one sentence each; empty when sound.</summary>
+    public IReadOnlyList<string> Problems { get; private init; } = Array.Empty<string>();
+
+    /// <summary>
+    /// True while the last commit attempt failed (a full or failing disk): the writes since the last good save are
+    /// held in memory and every later <see cref="Save"/> tries them again.
+    /// </summary>
+    public bool SaveFailing { get; private set; }
+
+    /// <summary>Raised once when saving starts to fail, not on every retry that fails after it.</summary>
+    public event Action<StoreException>? SaveFailed;
+
+    /// <summary>Raised when a save lands again after <see cref="SaveFailed"/>.</summary>
+    public event Action? SaveRecovered;
 
     public bool HasKey(string key)
     {
@@ -110,27 +142,18 @@ public sealed class KeyValueStore : IDisposable
 
     public void DeleteKey(string key)
     {
-        ThrowIfUnusable(key);
+        ThrowIfUnwritable(key);
         if (!_values.Remove(key)) return;
         _pending[key] = PendingWrite.Removal;
     }
 
     public void DeleteAll()
     {
-        ThrowIfUnusable("");
+        ThrowIfUnwritable("");
         _values.Clear();
         _pending.Clear();
         _pendingDeleteAll = true;
     }
-
-    /// <summary>True from a save that could not be written until one that could; what was not written stays buffered.</summary>
-    public bool SaveFailing { get; private set; }
-
-    /// <summary>Raised once when saves start failing (a full disk, a failing device), not at every failed retry.</summary>
-    public event Action<StoreException>? SaveFailed;
-
-    /// <summary>Raised when a save succeeds again after failing.</summary>
-    public event Action? SaveRecovered;
 
     /// <summary>True while a batch is open: saves asked for inside it wait for its end.</summary>
     public bool InBatch => _batchDepth > 0;
@@ -142,7 +165,7 @@ public sealed class KeyValueStore : IDisposable
     /// </summary>
     public StoreBatch BeginBatch()
     {
-        ThrowIfUnusable("");
+        ThrowIfUnwritable("");
         _batchDepth++;
         return new StoreBatch(this);
     }
@@ -157,12 +180,12 @@ public sealed class KeyValueStore : IDisposable
     }
 
     /// <summary>
-    /// Commits every write since the last save in one transaction; on failure they stay buffered for the next try
-    /// and the store reports <see cref="SaveFailing"/> instead of throwing, so play goes on.
+    /// Commits every write since the last save in one transaction. When the disk refuses it the writes stay
+    /// buffered for the next try and <see cref="SaveFailing"/> says so; nothing is thrown for that.
     /// </summary>
     public void Save()
     {
-        ThrowIfUnusable("");
+        ThrowIfUnwritable("");
         if (_batchDepth > 0)
         {
             _batchSaveAsked = true;
@@ -173,26 +196,73 @@ public sealed class KeyValueStore : IDisposable
         {
             try
             {
-                _database.Commit(_pendingDeleteAll, _pending);
+                _database.Commit(_pendingDeleteAll, _pending, _backups!.PlayedTicks);
             }
             catch (SqliteException e)
             {
-                var problem = new StoreException($"The save store '{_database.FilePath}' could not be saved: {e.Message}", e);
-                if (SaveFailing) return;
-                SaveFailing = true;
-                _log?.Error(problem.Message);
-                SaveFailed?.Invoke(problem);
+                // The transaction was rolled back: the file still holds the last save that landed.
+                NoteSaveFailed(new StoreException($"The save store '{_database.FilePath}' could not be saved: {e.Message}", e));
                 return;
             }
         }
+        _pending.Clear();
+        _pendingDeleteAll = false;
         if (SaveFailing)
         {
             SaveFailing = false;
+            _log?.Info($"The save store '{_database?.FilePath}' saves again.");
             SaveRecovered?.Invoke();
         }
-        _pending.Clear();
-        _pendingDeleteAll = false;
-        BackUpIfDue();
+        _backups?.Saved();
+    }
+
+    private void NoteSaveFailed(StoreException failure)
+    {
+        if (SaveFailing) return;
+        SaveFailing = true;
+        _log?.Warning($"{failure.Message}; progress is kept in memory and saved again at the next save.");
+        SaveFailed?.Invoke(failure);
+    }
+
+    /// <summary>
+    /// Writes a copy of the store as it was last saved beside it, as <c>save.db.{label}-{time}</c>, and returns its
+    /// path: taken before the whole store is replaced, so the player can go back.
+    /// </summary>
+    public string KeepCopy(string label, IClock clock)
+    {
+        ThrowIfUnwritable("");
+        ArgumentException.ThrowIfNullOrWhiteSpace(label);
+        ArgumentNullException.ThrowIfNull(clock);
+        var database = _database ?? throw new InvalidOperationException("KeyValueStore.KeepCopy: a store in memory has no file to copy");
+        string stamp = new DateTime(clock.NowTicks).ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        string path = $"{database.FilePath}.{label}-{stamp}";
+        for (int n = 2; File.Exists(path); n++) path = $"{database.FilePath}.{label}-{stamp}-{n.ToString(System.Globalization.CultureInfo.InvariantCulture)}";
+        try
+        {
+            database.CopyTo(path);
+        }
+        catch (SqliteException e)
+        {
+            throw new StoreException($"A copy of the save store could not be written to '{path}': {e.Message}", e);
+        }
+        return path;
+    }
+
+    /// <summary>Replaces every entry with <paramref name="entries"/> and saves, all in one transaction.</summary>
+    public void ReplaceAll(IEnumerable<StoreEntry> entries)
+    {
+        ArgumentNullException.ThrowIfNull(entries);
+        DeleteAll();
+        foreach (var entry in entries)
+        {
+            switch (entry.Type)
+            {
+                case StoreValueType.Int: SetInt(entry.Key, entry.IntValue); break;
+                case StoreValueType.Float: SetFloat(entry.Key, entry.FloatValue); break;
+                default: SetString(entry.Key, entry.StringValue ?? ""); break;
+            }
+        }
+        Save();
     }
 
     /// <summary>Every key with its type and value, sorted by key (for "store dump").</summary>
@@ -209,6 +279,8 @@ public sealed class KeyValueStore : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        if (SaveFailing && (_pending.Count > 0 || _pendingDeleteAll))
+            _log?.Error($"The save store '{_database?.FilePath}' closed with {_pending.Count} unsaved {(_pending.Count == 1 ? "change" : "changes")}: the disk refused every save since it started failing.");
         _database?.Dispose();
         _folder?.Dispose();
     }
@@ -221,59 +293,24 @@ public sealed class KeyValueStore : IDisposable
 
     private void Set(string key, StoredValue value)
     {
-        ThrowIfUnusable(key);
+        ThrowIfUnwritable(key);
+        // The game saves every holder and stat each time; values that did not move cost the disk nothing.
+        if (!_pendingDeleteAll && !_pending.ContainsKey(key) && _values.TryGetValue(key, out var current) && SameBits(current, value)) return;
         _values[key] = value;
         _pending[key] = new PendingWrite(false, value);
     }
 
-    /// <summary>
-    /// Takes a copy when something was committed since the last one and the interval has passed. A clock set
-    /// back makes a copy due at once rather than never.
-    /// </summary>
-    private void BackUpIfDue()
+    private static bool SameBits(StoredValue a, StoredValue b) => a.Type == b.Type && a.Type switch
     {
-        if (_database is null || _backups is null) return;
-        if (_database.Generation == 0) return;
-        long now = _clock.NowTicks;
-        if (_failedBackupTicks is long failed && now >= failed && now - failed < _backupInterval.Ticks) return;
-        if (_backups.HasAny())
-        {
-            if (_database.Generation == _database.BackupGeneration) return;
-            long elapsed = now - _database.BackupTicks;
-            if (elapsed >= 0 && elapsed < _backupInterval.Ticks) return;
-        }
-        TakeBackup(now);
-    }
+        StoreValueType.Int => a.Int == b.Int,
+        StoreValueType.Float => BitConverter.SingleToInt32Bits(a.Float) == BitConverter.SingleToInt32Bits(b.Float),
+        _ => string.Equals(a.Text, b.Text, StringComparison.Ordinal),
+    };
 
-    private void TakeBackup(long now)
+    private void ThrowIfUnwritable(string key)
     {
-        var database = _database!;
-        var backups = _backups!;
-        string pending = backups.PendingPath;
-        try
-        {
-            BackupSet.Delete(pending);
-            database.RecordBackup(database.Generation, now);
-            database.CopyTo(pending);
-            // A copy is kept only when it passes the same check the store passed, so the set holds good copies only.
-            string? problem = StoreDatabase.CheckCopy(pending);
-            if (problem is not null) throw new StoreException(problem);
-            backups.Rotate();
-            _failedBackupTicks = null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException)
-        {
-            // A full disk would fail every save's attempt: wait one interval before the next, to keep the log readable.
-            _failedBackupTicks = now;
-            _log!.Warning($"The save store '{database.FilePath}' could not be backed up: {e.Message}");
-            TryForget(pending);
-        }
-    }
-
-    private static void TryForget(string path)
-    {
-        try { BackupSet.Delete(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        ThrowIfUnusable(key);
+        if (_readOnly) throw new InvalidOperationException("KeyValueStore: this store was opened for reading and cannot be written or saved");
     }
 
     private void ThrowIfUnusable(string key)

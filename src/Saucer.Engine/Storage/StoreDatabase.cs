@@ -1,32 +1,45 @@
-using System.Globalization;
 using Microsoft.Data.Sqlite;
 
 namespace Saucer.Engine.Storage;
 
 /// <summary>
-/// The SQLite file behind a store: one table of entries and a small table of bookkeeping (how many commits were
-/// made, and at which commit and time the last backup was taken). Opening checks the file before anything is
-/// trusted; a damaged file is reported, not repaired.
+/// The SQLite file behind a store: one table of entries, each row with a check over its content, and a small table
+/// of bookkeeping (commits made, sessions played, and when the last backup was taken). Opening checks the file
+/// before anything is trusted; rows that fail their own check are listed, not read.
 /// </summary>
 internal sealed class StoreDatabase : IDisposable
 {
-    private const int SchemaVersion = 1;
-    private const int IntCode = 0, FloatCode = 1, StringCode = 2;
-    private const string GenerationName = "generation", BackupGenerationName = "backup_generation", BackupTicksName = "backup_ticks";
+    public const int SchemaVersion = 2;
+
+    // A whole save writes hundreds of rows: one statement per many rows saves most of the per-statement cost.
+    private const int RowsPerStatement = 32;
 
     private readonly SqliteConnection _connection;
-    private readonly SqliteCommand _upsert, _delete, _deleteAll, _setMeta;
-    private readonly SqliteParameter _upsertKey, _upsertType, _upsertValue, _deleteKey, _metaName, _metaValue;
+    private readonly SqliteCommand _upsert, _upsertMany, _delete, _deleteAll, _setMeta;
+    private readonly SqliteParameter _upsertKey, _upsertType, _upsertValue, _upsertCheck, _deleteKey, _metaName, _metaValue;
+    private readonly SqliteParameter[] _manyParameters = new SqliteParameter[RowsPerStatement * 4];
+    private readonly SqliteParameter[] _upsertParameters;
 
     private StoreDatabase(string path, SqliteConnection connection)
     {
         FilePath = path;
         _connection = connection;
-        _upsert = Prepare("INSERT OR REPLACE INTO entries (key, type, value) VALUES ($key, $type, $value)");
+        _upsert = Prepare("INSERT OR REPLACE INTO entries (key, type, value, checksum) VALUES ($key, $type, $value, $check)");
         _upsertKey = _upsert.Parameters.Add("$key", SqliteType.Text);
         _upsertType = _upsert.Parameters.Add("$type", SqliteType.Integer);
         // No declared type: the value binds as what it is, an integer, a real, a text or NULL.
         _upsertValue = _upsert.Parameters.AddWithValue("$value", DBNull.Value);
+        _upsertCheck = _upsert.Parameters.Add("$check", SqliteType.Integer);
+        _upsertParameters = [_upsertKey, _upsertType, _upsertValue, _upsertCheck];
+        _upsertMany = Prepare("INSERT OR REPLACE INTO entries (key, type, value, checksum) VALUES " +
+            string.Join(", ", Enumerable.Range(0, RowsPerStatement).Select(r => $"($k{r}, $t{r}, $v{r}, $c{r})")));
+        for (int r = 0; r < RowsPerStatement; r++)
+        {
+            _manyParameters[r * 4] = _upsertMany.Parameters.Add($"$k{r}", SqliteType.Text);
+            _manyParameters[r * 4 + 1] = _upsertMany.Parameters.Add($"$t{r}", SqliteType.Integer);
+            _manyParameters[r * 4 + 2] = _upsertMany.Parameters.AddWithValue($"$v{r}", DBNull.Value);
+            _manyParameters[r * 4 + 3] = _upsertMany.Parameters.Add($"$c{r}", SqliteType.Integer);
+        }
         _delete = Prepare("DELETE FROM entries WHERE key = $key");
         _deleteKey = _delete.Parameters.Add("$key", SqliteType.Text);
         _deleteAll = Prepare("DELETE FROM entries");
@@ -37,14 +50,21 @@ internal sealed class StoreDatabase : IDisposable
 
     public string FilePath { get; }
 
+    /// <summary>The bookkeeping as read at open and kept up to date since.</summary>
+    public StoreMeta Meta { get; private set; } = new();
+
     /// <summary>Commits made since the file was created; a backup is only worth taking when this moved.</summary>
-    public long Generation { get; private set; }
-    public long BackupGeneration { get; private set; }
-    public long BackupTicks { get; private set; }
+    public long Generation => Meta.Generation;
+
+    /// <summary>Rows found at open that are not sound entries: they were not read, and the file still holds them.</summary>
+    public IReadOnlyList<BadRow> BadRows { get; private set; } = Array.Empty<BadRow>();
+
+    /// <summary>The file was written by an older version, without a check in each row.</summary>
+    public bool IsOlderVersion { get; private set; }
 
     /// <summary>
-    /// Opens <paramref name="path"/> (creating it when missing), checks it and reads every entry into
-    /// <paramref name="into"/>. Returns null with <paramref name="problem"/> set when the file is damaged.
+    /// Opens <paramref name="path"/> (creating it when missing), checks it and reads every sound entry into
+    /// <paramref name="into"/>. Returns null with <paramref name="problem"/> set when the file itself is damaged.
     /// A file without any table is a new store, unless <paramref name="emptyIsDamage"/>: once good copies of a
     /// store exist, an empty file means its content was lost.
     /// </summary>
@@ -64,12 +84,9 @@ internal sealed class StoreDatabase : IDisposable
                 Configure(connection, syncEveryCommit);
                 db = new StoreDatabase(path, connection);
                 if (isNew) db.CreateSchema();
-                found = db.Load(into);
-                if (found is null)
-                {
-                    problem = "";
-                    return db;
-                }
+                db.Load(into);
+                problem = "";
+                return db;
             }
             problem = found;
         }
@@ -106,11 +123,12 @@ internal sealed class StoreDatabase : IDisposable
         }
     }
 
-    public void Commit(bool deleteAll, Dictionary<string, PendingWrite> pending)
+    public void Commit(bool deleteAll, Dictionary<string, PendingWrite> pending, long playedTicks)
     {
         using var transaction = _connection.BeginTransaction();
         Enlist(transaction);
         if (deleteAll) _deleteAll.ExecuteNonQuery();
+        int gathered = 0;
         foreach (var (key, write) in pending)
         {
             if (write.Delete)
@@ -119,25 +137,55 @@ internal sealed class StoreDatabase : IDisposable
                 _delete.ExecuteNonQuery();
                 continue;
             }
-            _upsertKey.Value = key;
-            (_upsertType.Value, _upsertValue.Value) = Encode(write.Value);
+            Bind(_manyParameters.AsSpan(gathered * 4, 4), key, write.Value);
+            if (++gathered < RowsPerStatement) continue;
+            _upsertMany.ExecuteNonQuery();
+            gathered = 0;
+        }
+        for (int r = 0; r < gathered; r++)
+        {
+            for (int p = 0; p < 4; p++) _upsertParameters[p].Value = _manyParameters[r * 4 + p].Value;
             _upsert.ExecuteNonQuery();
         }
-        WriteMeta(GenerationName, Generation + 1);
+        var next = Meta with { Generation = Meta.Generation + 1, PlayedTicks = playedTicks };
+        WriteMeta(next, Meta);
         transaction.Commit();
-        Generation++;
+        Meta = next;
     }
 
-    /// <summary>Remembers a backup as taken at this commit; written before the copy so the copy carries it too.</summary>
-    public void RecordBackup(long generation, long ticks)
+    /// <summary>
+    /// Replaces every row with <paramref name="rows"/> and the bookkeeping with <paramref name="meta"/> in one
+    /// transaction, in the current layout: how a repaired or older file is brought back to a sound one.
+    /// </summary>
+    public void Rewrite(IReadOnlyDictionary<string, StoredValue> rows, StoreMeta meta)
     {
         using var transaction = _connection.BeginTransaction();
         Enlist(transaction);
-        WriteMeta(BackupGenerationName, generation);
-        WriteMeta(BackupTicksName, ticks);
+        if (IsOlderVersion)
+        {
+            using var alter = _connection.CreateCommand();
+            alter.Transaction = transaction;
+            alter.CommandText = $"ALTER TABLE entries ADD COLUMN checksum INTEGER; PRAGMA user_version = {SchemaVersion};";
+            alter.ExecuteNonQuery();
+        }
+        _deleteAll.ExecuteNonQuery();
+        foreach (var (key, value) in rows) Upsert(key, value);
+        if (meta.StoreId == 0) meta = meta with { StoreId = StoreMeta.NewStoreId() };
+        WriteMeta(meta);
         transaction.Commit();
-        BackupGeneration = generation;
-        BackupTicks = ticks;
+        Meta = meta;
+        IsOlderVersion = false;
+        BadRows = Array.Empty<BadRow>();
+    }
+
+    /// <summary>Writes bookkeeping alone, in its own transaction (a backup taken, a session started).</summary>
+    public void SaveMeta(StoreMeta meta)
+    {
+        using var transaction = _connection.BeginTransaction();
+        Enlist(transaction);
+        WriteMeta(meta, Meta);
+        transaction.Commit();
+        Meta = meta;
     }
 
     /// <summary>Writes a consistent copy through SQLite's online backup, as one self-contained file.</summary>
@@ -161,15 +209,8 @@ internal sealed class StoreDatabase : IDisposable
         _connection.Dispose();
     }
 
-    private void DisposeCommands()
-    {
-        _upsert.Dispose();
-        _delete.Dispose();
-        _deleteAll.Dispose();
-        _setMeta.Dispose();
-    }
-
-    private static SqliteConnection Connect(string path, SqliteOpenMode mode)
+    /// <summary>Opens without pooling, and without folding the log into the file on close.</summary>
+    public static SqliteConnection Connect(string path, SqliteOpenMode mode)
     {
         // Without pooling, disposing really closes the file: it can be moved aside, checked or replaced at once.
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder
@@ -185,6 +226,50 @@ internal sealed class StoreDatabase : IDisposable
         return connection;
     }
 
+    /// <summary>Null when SQLite finds the file sound, else its first findings.</summary>
+    public static string? CheckIntegrity(SqliteConnection connection)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "PRAGMA integrity_check";
+        using var reader = command.ExecuteReader();
+        var findings = new List<string>();
+        while (reader.Read() && findings.Count < 3) findings.Add(reader.GetString(0));
+        return findings.Count == 1 && findings[0] == "ok" ? null : string.Join("; ", findings);
+    }
+
+    /// <summary>Whether the entries table carries a check column (files of the current layout do).</summary>
+    public static bool HasCheckColumn(SqliteConnection connection)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT count(*) FROM pragma_table_info('entries') WHERE name = 'checksum'";
+        return Convert.ToInt64(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) == 1;
+    }
+
+    /// <summary>Reads the bookkeeping table, skipping any row that cannot be read.</summary>
+    public static StoreMeta ReadMeta(SqliteConnection connection)
+    {
+        var values = new Dictionary<string, long>(StringComparer.Ordinal);
+        try
+        {
+            using var command = connection.CreateCommand();
+            command.CommandText = "SELECT name, value FROM meta";
+            using var reader = command.ExecuteReader();
+            while (reader.Read())
+                if (reader.GetValue(0) is string name && reader.GetValue(1) is long value) values[name] = value;
+        }
+        catch (SqliteException) { }
+        return StoreMeta.From(values);
+    }
+
+    /// <summary>
+    /// Whether an error at open says the file's content is bad (damaged pages, a header of no known format) rather
+    /// than that the file could not be reached (in use, no access, disk failing or full).
+    /// </summary>
+    public static bool IsDamage(SqliteException e) => (e.SqliteErrorCode & 0xFF) is not (
+        SQLitePCL.raw.SQLITE_BUSY or SQLitePCL.raw.SQLITE_LOCKED or SQLitePCL.raw.SQLITE_NOMEM or SQLitePCL.raw.SQLITE_READONLY
+        or SQLitePCL.raw.SQLITE_IOERR or SQLitePCL.raw.SQLITE_FULL or SQLitePCL.raw.SQLITE_CANTOPEN or SQLitePCL.raw.SQLITE_PERM
+        or SQLitePCL.raw.SQLITE_INTERRUPT or SQLitePCL.raw.SQLITE_AUTH);
+
     private static void Configure(SqliteConnection connection, bool syncEveryCommit)
     {
         Execute(connection, "PRAGMA journal_mode = WAL");
@@ -194,16 +279,6 @@ internal sealed class StoreDatabase : IDisposable
         // last few commits, and it can never leave a damaged file. Commits stay cheap enough to follow every
         // write, as the game's facades do.
         Execute(connection, syncEveryCommit ? "PRAGMA synchronous = FULL" : "PRAGMA synchronous = NORMAL");
-    }
-
-    private static string? CheckIntegrity(SqliteConnection connection)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = "PRAGMA integrity_check";
-        using var reader = command.ExecuteReader();
-        var findings = new List<string>();
-        while (reader.Read() && findings.Count < 3) findings.Add(reader.GetString(0));
-        return findings.Count == 1 && findings[0] == "ok" ? null : string.Join("; ", findings);
     }
 
     private static string? CheckSchema(SqliteConnection connection, bool emptyIsDamage, out bool isNew)
@@ -225,72 +300,70 @@ internal sealed class StoreDatabase : IDisposable
         using var command = _connection.CreateCommand();
         command.Transaction = transaction;
         command.CommandText =
-            "CREATE TABLE entries (key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, value) WITHOUT ROWID;" +
+            "CREATE TABLE entries (key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, value, checksum INTEGER) WITHOUT ROWID;" +
             "CREATE TABLE meta (name TEXT PRIMARY KEY NOT NULL, value INTEGER NOT NULL) WITHOUT ROWID;" +
             $"PRAGMA user_version = {SchemaVersion};";
         command.ExecuteNonQuery();
+        Enlist(transaction);
+        WriteMeta(new StoreMeta { StoreId = StoreMeta.NewStoreId() });
         transaction.Commit();
     }
 
-    private string? Load(Dictionary<string, StoredValue> into)
+    private void Load(Dictionary<string, StoredValue> into)
     {
+        bool hasCheck = HasCheckColumn(_connection);
+        IsOlderVersion = !hasCheck;
+        var bad = new List<BadRow>();
         using (var command = _connection.CreateCommand())
         {
-            command.CommandText = "SELECT key, type, value FROM entries";
+            command.CommandText = hasCheck ? "SELECT key, type, value, checksum FROM entries" : "SELECT key, type, value FROM entries";
             using var reader = command.ExecuteReader();
             while (reader.Read())
             {
-                string key = reader.GetString(0);
-                long type = reader.GetInt64(1);
-                StoredValue? value = Decode(type, reader);
-                if (value is null) return $"the entry '{key}' has an unknown type {type.ToString(CultureInfo.InvariantCulture)}";
-                into[key] = value.Value;
+                bool sound = StoreRow.TryDecode(reader, hasCheck, out string key, out var value, out string problem);
+                if (sound) into[key] = value;
+                // A row kept despite a damaged check is listed too, so the file is rewritten with a sound one.
+                if (problem.Length > 0) bad.Add(new BadRow(key, problem, Kept: sound));
             }
         }
-        using (var command = _connection.CreateCommand())
-        {
-            command.CommandText = "SELECT name, value FROM meta";
-            using var reader = command.ExecuteReader();
-            while (reader.Read())
-            {
-                long value = reader.GetInt64(1);
-                switch (reader.GetString(0))
-                {
-                    case GenerationName: Generation = value; break;
-                    case BackupGenerationName: BackupGeneration = value; break;
-                    case BackupTicksName: BackupTicks = value; break;
-                }
-            }
-        }
-        return null;
+        BadRows = bad;
+        Meta = ReadMeta(_connection);
     }
 
-    private static StoredValue? Decode(long type, SqliteDataReader reader) => type switch
+    private void Upsert(string key, StoredValue value)
     {
-        IntCode => StoredValue.OfInt(unchecked((int)reader.GetInt64(2))),
-        // SQLite keeps no NaN: it is written as NULL and read back as NaN.
-        FloatCode => StoredValue.OfFloat(reader.IsDBNull(2) ? float.NaN : (float)reader.GetDouble(2)),
-        StringCode => StoredValue.OfString(reader.IsDBNull(2) ? "" : reader.GetString(2)),
-        _ => null,
-    };
+        Bind(_upsertParameters, key, value);
+        _upsert.ExecuteNonQuery();
+    }
 
-    private static (object Type, object Value) Encode(StoredValue value) => value.Type switch
-    {
-        StoreValueType.Int => (IntCode, value.Int),
-        StoreValueType.Float => (FloatCode, float.IsNaN(value.Float) ? DBNull.Value : (double)value.Float),
-        _ => (StringCode, value.Text ?? ""),
-    };
 
-    private void WriteMeta(string name, long value)
+    private static void Bind(Span<SqliteParameter> row, string key, StoredValue value)
     {
-        _metaName.Value = name;
-        _metaValue.Value = value;
-        _setMeta.ExecuteNonQuery();
+        (int type, object raw) = StoreRow.Encode(value);
+        row[0].Value = key;
+        row[1].Value = type;
+        row[2].Value = raw;
+        row[3].Value = StoreRow.Check(key, value);
+    }
+
+    /// <summary>Writes the pairs of <paramref name="meta"/>; only those that differ from <paramref name="written"/> when given.</summary>
+    private void WriteMeta(StoreMeta meta, StoreMeta? written = null)
+    {
+        using var before = written?.ToPairs().GetEnumerator();
+        foreach (var (name, value) in meta.ToPairs())
+        {
+            // Both list the same names in the same order.
+            if (before is not null && before.MoveNext() && before.Current.Value == value) continue;
+            _metaName.Value = name;
+            _metaValue.Value = value;
+            _setMeta.ExecuteNonQuery();
+        }
     }
 
     private void Enlist(SqliteTransaction transaction)
     {
         _upsert.Transaction = transaction;
+        _upsertMany.Transaction = transaction;
         _delete.Transaction = transaction;
         _deleteAll.Transaction = transaction;
         _setMeta.Transaction = transaction;
@@ -310,8 +383,14 @@ internal sealed class StoreDatabase : IDisposable
         command.ExecuteNonQuery();
     }
 
-    private static bool IsDamage(SqliteException e) =>
-        (e.SqliteErrorCode & 0xFF) is SQLitePCL.raw.SQLITE_CORRUPT or SQLitePCL.raw.SQLITE_NOTADB;
+    private void DisposeCommands()
+    {
+        _upsert.Dispose();
+        _upsertMany.Dispose();
+        _delete.Dispose();
+        _deleteAll.Dispose();
+        _setMeta.Dispose();
+    }
 
     /// <summary>Closes without a checkpoint, leaving a damaged file and its log exactly as they were found.</summary>
     private static void Abandon(StoreDatabase? db, SqliteConnection? connection)

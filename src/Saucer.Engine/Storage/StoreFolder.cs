@@ -1,7 +1,7 @@
 namespace Saucer.Engine.Storage;
 
 /// <summary>
-/// A data folder claimed by this process: the folder exists and is writable, and an exclusive lock on
+/// A data folder claimed by this process: the folder and the store's files in it are writable, and an exclusive lock on
 /// <c>save.db.lock</c> is held until disposal. The operating system drops the lock when a process dies, so a
 /// killed game never blocks the next start; the lock file itself stays, because deleting it would let a
 /// late opener lock the old file while a newcomer locks a new one.
@@ -37,13 +37,16 @@ internal sealed class StoreFolder : IDisposable
             throw new StoreException($"The data folder '{full}' does not exist.");
 
         string lockPath = System.IO.Path.Combine(full, LockFileName);
+        if (Directory.Exists(lockPath))
+            throw new StoreException($"The lock file '{lockPath}' of the save store is a folder; move it away to play.");
+        FileStream lockStream;
         try
         {
-            return new StoreFolder(full, new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
+            lockStream = new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         }
-        catch (UnauthorizedAccessException e)
+        catch (Exception e) when (IsWriteRefused(e))
         {
-            throw new StoreException($"The data folder '{full}' is not writable: {e.Message}", e);
+            throw new StoreReadOnlyException(File.Exists(lockPath) ? lockPath : full, !File.Exists(lockPath), e);
         }
         catch (IOException e) when (Array.IndexOf(LockedCodes, e.HResult) >= 0)
         {
@@ -53,7 +56,53 @@ internal sealed class StoreFolder : IDisposable
         {
             throw new StoreException($"The data folder '{full}' cannot be used: {e.Message}", e);
         }
+        try
+        {
+            CheckWritable(full);
+        }
+        catch
+        {
+            lockStream.Dispose();
+            throw;
+        }
+        return new StoreFolder(full, lockStream);
     }
+
+    /// <summary>
+    /// SQLite would only find out at the first write, deep inside play: a folder it cannot add its log to, or a
+    /// file it may only read, is refused here instead.
+    /// </summary>
+    private static void CheckWritable(string folder)
+    {
+        string probe = System.IO.Path.Combine(folder, $".{DatabaseFileName}.write-check-{Environment.ProcessId}");
+        try
+        {
+            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None)) { }
+            File.Delete(probe);
+        }
+        catch (Exception e) when (IsWriteRefused(e))
+        {
+            throw new StoreReadOnlyException(folder, isFolder: true, e);
+        }
+        string database = System.IO.Path.Combine(folder, DatabaseFileName);
+        foreach (string suffix in new[] { "", "-wal", "-shm" })
+        {
+            string path = database + suffix;
+            if (!File.Exists(path)) continue;
+            try
+            {
+                using (new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite)) { }
+            }
+            catch (Exception e) when (IsWriteRefused(e))
+            {
+                throw new StoreReadOnlyException(path, isFolder: false, e);
+            }
+        }
+    }
+
+    // A read-only mount reports EROFS (30) as a plain I/O error; permissions and immutable files are access errors.
+    private static bool IsWriteRefused(Exception e) =>
+        e is UnauthorizedAccessException || (e is IOException && (e.HResult & 0xFFFF) == 30);
 
     public void Dispose()
     {

@@ -2,6 +2,7 @@ using Saucer.Engine.Core;
 using Saucer.Engine.Interface.Graphics;
 using Saucer.Engine.Mathematics;
 using Saucer.Engine.Tweens;
+using Saucer.Game.Core;
 
 namespace Saucer.Game.Craft;
 
@@ -26,7 +27,7 @@ public sealed class DamageCanvasAnimation : Component
 
     public void DoDamageAnimation()
     {
-        var ring = _ring ?? throw new InvalidOperationException($"{Name} (DamageCanvasAnimation)._ring: not set; call Configure first.");
+        var ring = Required.Of(this, _ring, nameof(_ring));
         // Hits in quick succession restart the flash from where it is instead of two flashes fighting over the colour.
         _flash.Kill();
         _fadeOut ??= () => _flash = _ring!.TweenColor(Color.Clear, _animationDuration);

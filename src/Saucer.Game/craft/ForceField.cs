@@ -50,22 +50,22 @@ public sealed class ForceField : Component
             GameObject.SetActive(false);
             return;
         }
-        Require(_playerLevelSetter, "_playerLevelSetter").onLevelSet += OnLevelSet;
+        Required.Of(this, _playerLevelSetter, nameof(_playerLevelSetter), "Construct").onLevelSet += OnLevelSet;
         _listensToLevel = true;
     }
 
     protected override void OnCollisionEntered(Collision collision)
     {
-        if (collision.GameObject.CompareTag(PlayerTag)) Require(_plateSetter, "_plateSetter").ShowRegionLocked();
+        if (collision.GameObject.CompareTag(PlayerTag)) Required.Of(this, _plateSetter, nameof(_plateSetter), "Construct").ShowRegionLocked();
     }
 
     public void UnlockField()
     {
         // A round field is made of many straight pieces; every one of them lets the craft through.
         foreach (var collider in GameObject.GetComponentsInChildren<Collider>(includeInactive: true)) collider.Enabled = false;
-        Require(_orbitalCamera, "_orbitalCamera").SetActive(true);
+        Required.Of(this, _orbitalCamera, nameof(_orbitalCamera)).SetActive(true);
         Animation().PlayAnimation();
-        Require(_plateSetter, "_plateSetter").ShowRegionUnlocked();
+        Required.Of(this, _plateSetter, nameof(_plateSetter), "Construct").ShowRegionUnlocked();
     }
 
     protected override void OnDisabled()
@@ -82,7 +82,7 @@ public sealed class ForceField : Component
         _playerLevelSetter!.onLevelSet -= OnLevelSet;
         _listensToLevel = false;
         UnlockField();
-        Require(_analytics, "_analytics").SendLevelStart(_levelId, _levelName);
+        Required.Of(this, _analytics, nameof(_analytics), "Construct").SendLevelStart(_levelId, _levelName);
     }
 
     private void OnAnimationEnd()
@@ -91,8 +91,5 @@ public sealed class ForceField : Component
         GameObject.SetActive(false);
     }
 
-    private IUnlockFieldAnimation Animation() => Require(_unlockFieldAnimation, "_unlockFieldAnimation");
-
-    private T Require<T>(T? value, string field) where T : class =>
-        value ?? throw new InvalidOperationException($"{Name} (ForceField).{field}: not set.");
+    private IUnlockFieldAnimation Animation() => Required.Of(this, _unlockFieldAnimation, nameof(_unlockFieldAnimation));
 }

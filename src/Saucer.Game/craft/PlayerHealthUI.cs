@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Saucer.Engine.Core;
 using Saucer.Engine.Interface.Graphics;
+using Saucer.Game.Core;
 
 namespace Saucer.Game.Craft;
 
@@ -59,8 +60,8 @@ public sealed class PlayerHealthUI : Component, IPlayerHealth
 
     private void Redraw()
     {
-        var fill = _fill ?? throw new InvalidOperationException($"{Name} (PlayerHealthUI)._fill: not set; call Configure first.");
-        var text = _text ?? throw new InvalidOperationException($"{Name} (PlayerHealthUI)._text: not set; call Configure first.");
+        var fill = Required.Of(this, _fill, nameof(_fill));
+        var text = Required.Of(this, _text, nameof(_text));
         // A hit past zero shows a negative count in the label, but the bar only empties.
         float width = _health > 0 ? _fillWidth / _health * CurrentHealth : 0f;
         width = Math.Clamp(width, 0f, _fillWidth);

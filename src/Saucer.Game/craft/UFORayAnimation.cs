@@ -2,6 +2,7 @@ using _Scripts.Runtime.Extensions;
 using Saucer.Engine.Core;
 using Saucer.Engine.Mathematics;
 using Saucer.Engine.Rendering;
+using Saucer.Game.Core;
 
 namespace Saucer.Game.Craft;
 
@@ -131,7 +132,7 @@ public sealed class UFORayAnimation : Component
     private Material Material()
     {
         if (_material is not null) return _material;
-        var renderer = _meshRenderer ?? throw new InvalidOperationException($"{Name} (UFORayAnimation)._meshRenderer: not set; call Configure first.");
+        var renderer = Required.Of(this, _meshRenderer, nameof(_meshRenderer));
         // The craft and each bot animate their own copy, never a material they share.
         var material = renderer.Material;
         _material = material;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Saucer.Engine.Core;
+using Saucer.Game.Core;
 using Saucer.Platform;
 
 namespace Saucer.Game.Craft;
@@ -29,7 +30,7 @@ public sealed class UfoConeSetter : Component
     /// <summary>The capture radius: the cone rebuilds its mesh and trigger at once, the circle follows.</summary>
     public void SetConeSize(float coneRadius)
     {
-        var cone = _cone ?? throw new InvalidOperationException($"{Name} (UfoConeSetter)._cone: not set; call Configure first.");
+        var cone = Required.Of(this, _cone, nameof(_cone));
         cone.Radius = coneRadius;
         _circle!.LocalScale = new Vector3(coneRadius / _circleDivineValue);
     }

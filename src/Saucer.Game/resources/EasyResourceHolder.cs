@@ -12,7 +12,7 @@ public sealed class EasyResourceHolder : ResourceHolder, ISaveKeyOwner
     private GameObject? _saveKey;
 
     public GameObject SaveKey =>
-        _saveKey ?? throw new InvalidOperationException($"{Name} (EasyResourceHolder)._saveKey: not set; its amounts would be saved under no name.");
+        Required.Of(this, _saveKey, nameof(_saveKey));
 
     public IEnumerable<string> SaveKeys => ResourceKeys(SaveKey);
 

@@ -1,4 +1,5 @@
 using _Scripts.Runtime.Resource;
+using Saucer.Game.Core;
 
 namespace Saucer.Game.Resources;
 
@@ -10,7 +11,7 @@ public sealed class LocalPlayerResources : ResourceHolder
     public void Construct(PlayerResources playerResources) => _playerResources = playerResources;
 
     private PlayerResources Wallet =>
-        _playerResources ?? throw new InvalidOperationException($"{Name} (LocalPlayerResources)._playerResources: the wallet was not injected.");
+        Required.Of(this, _playerResources, nameof(_playerResources), "Construct");
 
     protected override void OnEnabled()
     {

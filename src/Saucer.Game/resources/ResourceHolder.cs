@@ -24,8 +24,7 @@ public abstract class ResourceHolder : Component
 
     /// <summary>The storage and display; without one set, the presenter on this object.</summary>
     protected ResourcePresenter Presenter =>
-        _resourcePresenter ??= GetComponent<ResourcePresenter>()
-            ?? throw new InvalidOperationException($"{Name} ({GetType().Name})._resourcePresenter: not set and none on the object.");
+        _resourcePresenter ??= Required.Of(this, GetComponent<ResourcePresenter>(), nameof(_resourcePresenter));
 
     public ResourcesUI ResourcesUI => Presenter.ResourcesUI;
 

@@ -1,5 +1,6 @@
 using _Scripts.Runtime.Resource;
 using Saucer.Engine.Core;
+using Saucer.Game.Core;
 
 namespace Saucer.Game.Resources;
 
@@ -10,7 +11,7 @@ public sealed class ResourcePresenter : Component
     private Resource[] _resources = Resource.NewStorage();
 
     public ResourcesUI ResourcesUI =>
-        _resourcesUI ?? throw new InvalidOperationException($"{Name} (ResourcePresenter).ResourcesUI: no display set; call Configure first.");
+        Required.Of(this, _resourcesUI, nameof(_resourcesUI));
 
     /// <summary>The live storage array: entry i has kind i.</summary>
     public Resource[] Resources => _resources;

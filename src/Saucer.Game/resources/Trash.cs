@@ -78,9 +78,9 @@ public sealed class Trash : Component
     public int PortalIndex => _portalIndex;
     public IReadOnlyCollection<BaseCargo> CargosInside => _cargo;
 
-    private PlayerTrigger Zone => _playerTrigger ?? throw new InvalidOperationException($"{Name} (Trash)._playerTrigger: not set; call Configure first.");
-    private ParticleSystem Sphere => _sphereParticle ?? throw new InvalidOperationException($"{Name} (Trash)._sphereParticle: not set; call Configure first.");
-    private PlayerResources Wallet => _playerResources ?? throw new InvalidOperationException($"{Name} (Trash)._playerResources: not set; call Construct first.");
+    private PlayerTrigger Zone => Required.Of(this, _playerTrigger, nameof(_playerTrigger));
+    private ParticleSystem Sphere => Required.Of(this, _sphereParticle, nameof(_sphereParticle));
+    private PlayerResources Wallet => Required.Of(this, _playerResources, nameof(_playerResources), "Construct");
 
     protected override void OnEnabled()
     {
@@ -168,7 +168,7 @@ public sealed class Trash : Component
 
     private void FlyElements(BaseCargo cargo)
     {
-        var fly = _resourceFly ?? throw new InvalidOperationException($"{Name} (Trash)._resourceFly: not set; call Construct first.");
+        var fly = Required.Of(this, _resourceFly, nameof(_resourceFly), "Construct");
         foreach (var resource in cargo.GetResources()) fly.FlyResource(resource.ResourceType, resource.ResourceValue);
     }
 

@@ -111,7 +111,7 @@ public sealed class AdsManager : Component, ISaveKeyOwner
     public void ShowInter()
     {
         if (!_isReadyShowInter) return;
-        var setter = _interAdSetter ?? throw new InvalidOperationException($"{Name} (AdsManager)._interAdSetter: not set; call Construct first.");
+        var setter = Required.Of(this, _interAdSetter, nameof(_interAdSetter), "Construct");
         setter.TryShowAd(InterstitialPlacement, _reloadInterCallback);
     }
 

@@ -1,4 +1,5 @@
 using Saucer.Engine.Core;
+using Saucer.Game.Core;
 
 namespace Saucer.Game.Services;
 
@@ -11,7 +12,7 @@ public sealed class InterAdSetter : Component
 
     public void TryShowAd(string adPlacement, Action OnInterstitialCloseCallback)
     {
-        var displayer = _adDisplayer ?? throw new InvalidOperationException($"{Name} (InterAdSetter)._adDisplayer: not set; call Construct first.");
+        var displayer = Required.Of(this, _adDisplayer, nameof(_adDisplayer), "Construct");
         displayer.TryShowInterstitialAd(adPlacement, OnInterstitialCloseCallback);
     }
 }

@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.Globalization;
 using System.CommandLine.Help;
 using System.CommandLine.Parsing;
+using Saucer.Engine.Storage;
 using Saucer.Running;
 using Saucer.Setup;
 using Saucer.Showcase;
@@ -67,6 +68,8 @@ internal sealed class SaucerCommandLine
         Recursive = true,
     };
     private readonly Argument<string> _key = new("KEY") { Description = "The key to print." };
+    private readonly Argument<string> _exportFile = new("FILE.json") { Description = "The file to write." };
+    private readonly Argument<string> _importFile = new("FILE.json") { Description = "The file to read." };
 
     public SaucerCommandLine(IGameEntry entry, TextWriter output, TextWriter error)
     {
@@ -99,6 +102,12 @@ internal sealed class SaucerCommandLine
             _error.WriteLine($"saucer: {ex.Message}");
             return ExitCode.Failure;
         }
+        catch (StoreException ex)
+        {
+            // Written for people already: one sentence naming the file or folder.
+            _error.WriteLine($"saucer: {FirstLine(ex.Message)}");
+            return ExitCode.Failure;
+        }
         catch (Exception ex)
         {
             _error.WriteLine($"saucer: {FirstLine(ex.Message)} ({ex.GetType().Name})");
@@ -117,6 +126,7 @@ internal sealed class SaucerCommandLine
                      [--autopilot] [--report FILE.json] [--realtime]
               saucer --screenshot FILE.png [--frames N]          window: save a picture, then exit
               saucer store dump | get KEY | reset                read or reset the save store
+              saucer store export FILE.json | import FILE.json  move progress between machines (import checks every entry)
 
             Exit status: 0 done, 1 the run failed (the reason is printed), 2 the command line is wrong.
             """)
@@ -132,6 +142,12 @@ internal sealed class SaucerCommandLine
             if (path is not null && !path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
                 result.AddError($"--screenshot writes PNG pictures; the file name must end in .png, not '{path}'.");
         });
+        _dataDir.Validators.Add(result =>
+        {
+            // An empty value would quietly fall back to the home folder's real save.
+            if (result.Tokens.Count > 0 && string.IsNullOrWhiteSpace(result.Tokens[0].Value))
+                result.AddError("--data-dir needs a folder; an empty value is not one (leave the option out for the default folder).");
+        });
         root.Validators.Add(CheckCombinations);
         root.SetAction(parsed => new PlaySession(ReadPlayOptions(parsed), parsed.GetValue(_showcase) ? new ShowcaseGame() : _entry).Run());
         root.Add(BuildStoreCommand());
@@ -146,11 +162,15 @@ internal sealed class SaucerCommandLine
         get.SetAction(parsed => Store(parsed).Get(parsed.GetRequiredValue(_key)));
         var reset = new Command("reset", "Delete every key of the store in the data folder and save (asks nothing).");
         reset.SetAction(parsed => Store(parsed).Reset());
-        foreach (var command in new[] { dump, get, reset }) command.Validators.Add(RejectPlayOptions);
-        return new Command("store", "Read or reset the save store.") { dump, get, reset };
+        var export = new Command("export", "Write every key with its type and value to FILE.json.") { _exportFile };
+        export.SetAction(parsed => Store(parsed).Export(parsed.GetRequiredValue(_exportFile)));
+        var import = new Command("import", "Check every entry of FILE.json, keep a copy of the store, then replace the store with it (exit 1 and no change if any entry is bad).") { _importFile };
+        import.SetAction(parsed => Store(parsed).Import(parsed.GetRequiredValue(_importFile)));
+        foreach (var command in new[] { dump, get, reset, export, import }) command.Validators.Add(RejectPlayOptions);
+        return new Command("store", "Read, reset or move the save store.") { dump, get, reset, export, import };
     }
 
-    private StoreCommand Store(ParseResult parsed) => new(parsed.GetValue(_dataDir), _output);
+    private StoreCommand Store(ParseResult parsed) => new(parsed.GetValue(_dataDir), _output, _error);
 
     private void CheckCombinations(CommandResult root)
     {

@@ -8,7 +8,10 @@ internal static class DataFolder
     /// <summary>--data-dir, else $XDG_DATA_HOME/saucer, else ~/.local/share/saucer (an absolute path).</summary>
     public static string Resolve(string? explicitFolder)
     {
-        if (!string.IsNullOrWhiteSpace(explicitFolder)) return Path.GetFullPath(explicitFolder);
+        // Given but empty is a mistake, not a wish for the default: the default is the player's real save.
+        if (explicitFolder is not null && string.IsNullOrWhiteSpace(explicitFolder))
+            throw new SaucerException("--data-dir needs a folder; an empty value is not one");
+        if (explicitFolder is not null) return Path.GetFullPath(explicitFolder);
         // The base directory rules say a relative XDG_DATA_HOME is invalid and must be ignored.
         string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, FolderName);

@@ -298,6 +298,44 @@ public class ContainerTests
     }
 
     [Fact]
+    public void An_instance_bound_under_its_interfaces_shares_them_like_a_single_and_yields_to_a_binding_by_name()
+    {
+        var (_, container) = NewWorld();
+        var units = new UnitList();
+        var portals = new PortalList();
+        var registry = new Registry(new Journal());
+        container.Install(b =>
+        {
+            b.BindInstance(typeof(Registry), registry, [typeof(IUnitRegistry), typeof(ITrashRegistry)]);
+            b.BindInstance(typeof(UnitList), units, [typeof(IUnitRegistry)]);
+        });
+
+        Assert.Same(registry, container.Resolve<ITrashRegistry>());
+        var error = Assert.Throws<ResolutionException>(() => container.Resolve<IUnitRegistry>());
+        Assert.Contains("IUnitRegistry is implemented by several bound objects (Registry from code, UnitList from code)", error.Message);
+
+        container.Install(b => b.BindInstance<IUnitRegistry>(portals));
+        Assert.Same(portals, container.Resolve<IUnitRegistry>());
+        Assert.Same(units, container.Resolve<UnitList>());
+    }
+
+    [Fact]
+    public void An_instance_cannot_be_bound_under_an_interface_it_lacks_and_a_single_known_at_run_time_is_shared()
+    {
+        var (_, container) = NewWorld();
+
+        container.Install(b =>
+        {
+            Assert.Throws<ArgumentException>(() => b.BindInstance(typeof(UnitList), new UnitList(), [typeof(ITrashRegistry)]));
+            b.BindInstance(new Journal());
+            b.BindSingle(typeof(Registry));
+        });
+
+        Assert.Same(container.Resolve<Registry>(), container.Resolve<IUnitRegistry>());
+        Assert.False(container.IsBound<UnitList>());
+    }
+
+    [Fact]
     public void An_instance_binding_that_found_nothing_hands_consumers_nothing()
     {
         var (world, container) = NewWorld();

@@ -256,4 +256,41 @@ public class KeyValueStoreTests
         Assert.Equal(10L, onDisk["price"]);
         Assert.Equal(1L, onDisk["upgrade"]);
     }
+
+    private static long Generation(string database)
+    {
+        using var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={database};Mode=ReadOnly;Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT value FROM meta WHERE name = 'generation'";
+        return (long)command.ExecuteScalar()!;
+    }
+
+    [Fact]
+    public void Writing_back_the_values_already_saved_commits_nothing_but_any_change_commits()
+    {
+        using var folder = new TempFolder();
+        var (log, _) = QuietLog();
+        using var store = Open(folder.Path, log);
+        store.SetInt("i", 1);
+        store.SetFloat("nan", float.NaN);
+        store.SetString("s", "x");
+        store.Save();
+        long saved = Generation(folder.Database);
+
+        store.SetInt("i", 1);
+        store.SetFloat("nan", float.NaN);
+        store.SetString("s", "x");
+        store.Save();
+        Assert.Equal(saved, Generation(folder.Database));
+
+        store.SetFloat("nan", -0f);
+        store.Save();
+        Assert.Equal(saved + 1, Generation(folder.Database));
+        store.SetInt("i", 2);
+        store.SetInt("i", 1);
+        store.Save();
+        Assert.Equal(saved + 2, Generation(folder.Database));
+        Assert.Equal(1L, Peek(folder.Database)["i"]);
+    }
 }

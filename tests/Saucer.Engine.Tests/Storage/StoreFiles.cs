@@ -16,12 +16,13 @@ internal static class StoreFiles
         return (log, lines);
     }
 
-    public static KeyValueStore Open(string folder, Logger log, IClock? clock = null, TimeSpan? interval = null) =>
+    public static KeyValueStore Open(string folder, Logger log, IClock? clock = null, TimeSpan? interval = null, IUptime? uptime = null) =>
         KeyValueStore.Open(folder, new KeyValueStoreOptions
         {
             Log = log,
             Clock = clock ?? new FakeClock(),
-            BackupInterval = interval ?? TimeSpan.FromMinutes(5),
+            Uptime = uptime ?? new FakeUptime(),
+            BackupInterval = interval ?? TimeSpan.FromHours(1),
         });
 
     /// <summary>What a file holds right now, read by a separate connection: key to stored value.</summary>

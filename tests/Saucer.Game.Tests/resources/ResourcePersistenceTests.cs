@@ -139,8 +139,7 @@ public class ResourcePersistenceTests
     {
         var scene = new ResourceScene();
         var error = Assert.Throws<ComponentException>(() => scene.Holder<EasyResourceHolder>("Stock"));
-        Assert.Contains("_saveKey", error.Message);
-        Assert.Contains("Stock", error.Message);
+        Assert.Contains("Stock (EasyResourceHolder)._saveKey: not set; call Configure first.", error.Message);
     }
 
     [Fact]

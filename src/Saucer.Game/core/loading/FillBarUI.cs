@@ -39,10 +39,11 @@ public sealed class FillBarUI : Component
 
     public void UpdateUI(float currentValue, float maxValue)
     {
-        if (_fill is null || _text is null || _fullText is null)
-            throw new InvalidOperationException($"{GameObject.Name} (FillBarUI).UpdateUI: the bar is not configured.");
-        _fullText.GameObject.SetActive(currentValue >= maxValue && currentValue != 0f);
-        _text.GameObject.SetActive(currentValue < maxValue);
+        _ = Required.Of(this, _fill, nameof(_fill));
+        var text = Required.Of(this, _text, nameof(_text));
+        var fullText = Required.Of(this, _fullText, nameof(_fullText));
+        fullText.GameObject.SetActive(currentValue >= maxValue && currentValue != 0f);
+        text.GameObject.SetActive(currentValue < maxValue);
         SetCaption(StringExtensions.PrettifyNumber(currentValue), StringExtensions.PrettifyNumber(maxValue));
         SetFillWidth(Math.Clamp(_maxWidth / maxValue * currentValue, 0f, _maxWidth));
     }

@@ -7,18 +7,13 @@ using Saucer.Engine.Interface.Graphics;
 using Saucer.Engine.Interface.Typography;
 using Saucer.Engine.Mathematics;
 using Saucer.Engine.Rendering;
-using Saucer.Game.Constructions;
-using Saucer.Game.Constructions.Prefabs;
 using Saucer.Game.Content;
-using Saucer.Game.Progression.Prefabs;
-using Saucer.Game.Resources;
-using Saucer.Game.Resources.Prefabs;
 using Saucer.Game.UI;
 using Saucer.Game.UI.Prefabs;
 
 namespace Saucer.Game.Core.Prefabs;
 
-/// <summary>The start-up pieces: the loader and its screen, the installers, the debugger, cameras and markers.</summary>
+/// <summary>The start-up pieces: the loader and its screen, the debugger, cameras and markers.</summary>
 public sealed class CorePrefabs : IPrefabModule
 {
     public void Register(PrefabCatalog catalog, PrefabContext context)
@@ -45,48 +40,7 @@ public sealed class CorePrefabs : IPrefabModule
             go.AddComponent<ButtonsSoundPlayer>().Configure(source);
             return go;
         });
-        catalog.Register("ServicesInstaller", (world, data, parent) =>
-        {
-            var go = world.CreateObject(data.Name, parent);
-            var installer = go.AddComponent<ServicesInstaller>();
-            var floating = ResourceUnitUIsPrefab.Template(files.Loaded(WalletStyle.File, WalletStyle.Load));
-            installer.ConfigureCapture(EntityPrefabs.LockUITemplate(files.Loaded(EntitySettings.File, EntitySettings.Load).LockMarker));
-            links.Later(() =>
-            {
-                installer.Configure(floating,
-                    links.OptionalComponent<PlayerResources>(data, "playerResources"),
-                    links.OptionalComponent<CargoResources>(data, "cargoResources"),
-                    links.OptionalComponent<CanvasSetter>(data, "canvasSetter"),
-                    links.OptionalComponent<Map>(data, "map"));
-                installer.ConfigureProgression(links.OptionalComponent<Saucer.Game.Progression.ExperienceUISpawner>(data, "experienceUISpawner"));
-                installer.ConfigureHud(
-                    links.OptionalComponent<UIResourceFly>(data, "uiResourceFly"),
-                    links.OptionalComponent<CargoUI>(data, "cargoUI"),
-                    links.OptionalComponent<PlateSetter>(data, "plateSetter"),
-                    links.OptionalComponent<Saucer.Game.Progression.UpgradeSetter>(data, "upgradeSetter"),
-                    links.OptionalComponent<Saucer.Game.Craft.PlayerHealthUI>(data, "playerHealthUI"),
-                    links.OptionalComponent<_Scripts.Runtime.Analytics.Analytics>(data, "analytics"));
-            });
-            return go;
-        });
-        catalog.Register("SceneInstaller", (world, data, parent) =>
-        {
-            var go = world.CreateObject(data.Name, parent);
-            var installer = go.AddComponent<SceneInstaller>();
-            links.Later(() => installer.Configure(
-                links.OptionalComponent<PlayerCargo>(data, "playerCargo"),
-                links.OptionalComponent<Saucer.Game.Craft.JoyStick>(data, "joyStick")));
-            return go;
-        });
         catalog.Register("Analytics", (world, data, parent) => Add<_Scripts.Runtime.Analytics.Analytics>(world, data, parent));
-        catalog.Register("PlayerStatsInstaller", (world, data, parent) =>
-        {
-            var go = world.CreateObject(data.Name, parent);
-            var installer = go.AddComponent<PlayerStatsInstaller>();
-            var levels = files.Loaded(PlayerLevelsFile.File, PlayerLevelsFile.Load);
-            links.Later(() => installer.Configure(links.OptionalComponent<Saucer.Game.Progression.PlayerLevelUI>(data, "playerLevelUI"), levels));
-            return go;
-        });
     }
 
     private static GameObject Add<T>(World world, LevelObject data, Transform? parent) where T : Component, new()

@@ -3,6 +3,7 @@ using Saucer.Engine.Core;
 using Saucer.Engine.Interface;
 using Saucer.Engine.Interface.Events;
 using Saucer.Engine.Rendering;
+using Saucer.Game.Core;
 
 namespace Saucer.Game.Craft;
 
@@ -122,7 +123,7 @@ public sealed class JoyStick : Component, IPointerDownReceiver, IPointerUpReceiv
     private void Press(Vector2 position)
     {
         _isActive = true;
-        var outside = Require(_outsideCircle, "_outsideCircle");
+        var outside = Required.Of(this, _outsideCircle, nameof(_outsideCircle));
         outside.GameObject.SetActive(true);
         outside.AnchoredPosition = position;
         _startPosition = position;
@@ -136,7 +137,7 @@ public sealed class JoyStick : Component, IPointerDownReceiver, IPointerUpReceiv
         var d = length > Epsilon ? JoystickDirection / length : Vector2.Zero;
         float r = MathF.Min(length, _radiusInsideCircle);
         var knob = d * r;
-        Require(_insideCircle, "_insideCircle").AnchoredPosition = knob;
+        Required.Of(this, _insideCircle, nameof(_insideCircle)).AnchoredPosition = knob;
         _direction = new Vector2(Unit(knob.X), Unit(knob.Y));
         PointerDrag?.Invoke();
     }
@@ -178,7 +179,4 @@ public sealed class JoyStick : Component, IPointerDownReceiver, IPointerUpReceiv
         }
         Drag(_startPosition + stick * _radiusInsideCircle);
     }
-
-    private T Require<T>(T? part, string field) where T : class =>
-        part ?? throw new InvalidOperationException($"{Name} (JoyStick).{field}: not set; call Configure first.");
 }

@@ -1,5 +1,6 @@
 using Saucer.Engine.Core;
 using Saucer.Engine.Mathematics;
+using Saucer.Game.Core;
 using Saucer.Platform;
 
 namespace Saucer.Game.Craft;
@@ -46,7 +47,7 @@ public sealed class PlayerCameraChanger : Component
 
     protected override void OnCreated()
     {
-        var camera = _virtualCamera ?? throw new InvalidOperationException($"{Name} (PlayerCameraChanger)._virtualCamera: not set; call Configure first.");
+        var camera = Required.Of(this, _virtualCamera, nameof(_virtualCamera));
         var path = World.FindFirst<DollyPath>(includeInactive: true);
         if (path is not null) camera.Path = path;
     }

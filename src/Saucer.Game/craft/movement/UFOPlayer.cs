@@ -145,25 +145,25 @@ public sealed class UFOPlayer : Component
 
     public Vector3 StartPosition => _startPosition;
 
-    public PlayerCargo Cargo => Require(cargo, "cargo");
+    public PlayerCargo Cargo => Required.Of(this, cargo, nameof(cargo));
 
     protected override void OnCreated()
     {
-        _rigidbodyMove = new RigidbodyMove(Require(_rigidbody, "_rigidbody"));
+        _rigidbodyMove = new RigidbodyMove(Required.Of(this, _rigidbody, nameof(_rigidbody)));
         _startPosition = Transform.Position;
-        Require(_canvasSetter, "_canvasSetter").TryEnableCanvas<MainBaseCanvas>(CanvasSetType.Only);
+        Required.Of(this, _canvasSetter, nameof(_canvasSetter), "Construct").TryEnableCanvas<MainBaseCanvas>(CanvasSetType.Only);
     }
 
     protected override void OnEnabled()
     {
-        var cargoHold = Require(cargo, "cargo");
-        var magnet = Require(_magnet, "_magnet");
-        var getter = Require(_resourceEntityGetter, "_resourceEntityGetter");
-        var health = Require(_playerHealthUI, "_playerHealthUI");
-        var joystick = Require(_variableJoystick, "_variableJoystick");
+        var cargoHold = Required.Of(this, cargo, nameof(cargo));
+        var magnet = Required.Of(this, _magnet, nameof(_magnet));
+        var getter = Required.Of(this, _resourceEntityGetter, nameof(_resourceEntityGetter));
+        var health = Required.Of(this, _playerHealthUI, nameof(_playerHealthUI), "Construct");
+        var joystick = Required.Of(this, _variableJoystick, nameof(_variableJoystick), "Construct");
         cargoHold.OnFreeResources += _resetHealth;
         magnet.OnDisableMagnetable += _playDisableMagnetable;
-        Require(_playerLevelSetter, "_playerLevelSetter").onLevelSet += _playLevelUp;
+        Required.Of(this, _playerLevelSetter, nameof(_playerLevelSetter), "Construct").onLevelSet += _playLevelUp;
         getter.OnFull += _showFullPlate;
         cargoHold.OnCargoFull += _disableRay;
         cargoHold.OnFreeResources += _enableRay;
@@ -172,9 +172,9 @@ public sealed class UFOPlayer : Component
         getter.onAllEnd += _stopScan;
         health.onHealthEnd += _onHealthEnd;
         joystick.PointerUp += _stopMove;
-        Require(_damageSetter, "_damageSetter").onDamageableDead += _onDamageableDead;
+        Required.Of(this, _damageSetter, nameof(_damageSetter)).onDamageableDead += _onDamageableDead;
 
-        Require(_model, "_model").TweenLocalPositionY(_playerData.PlayerHeightFly, FlyUpSeconds);
+        Required.Of(this, _model, nameof(_model)).TweenLocalPositionY(_playerData.PlayerHeightFly, FlyUpSeconds);
         magnet.Transform.Parent?.TweenLocalPositionY(_playerData.PlayerHeightFly, FlyUpSeconds);
         joystick.SetMainCamera();
     }
@@ -203,18 +203,18 @@ public sealed class UFOPlayer : Component
 
     protected override void OnFrame()
     {
-        var getter = Require(_resourceEntityGetter, "_resourceEntityGetter");
+        var getter = Required.Of(this, _resourceEntityGetter, nameof(_resourceEntityGetter));
         if (!getter.IsHaveElements) return;
-        var stats = Require(_playerStatsSetter, "_playerStatsSetter");
+        var stats = Required.Of(this, _playerStatsSetter, nameof(_playerStatsSetter));
         float multiplier = _raySetter?.DamageMultiplayer ?? 1f;
-        Require(_damageSetter, "_damageSetter").TryDamage(getter.Damageables, stats.DamageSpeed * multiplier, (int)stats.MaxDamageCount);
+        Required.Of(this, _damageSetter, nameof(_damageSetter)).TryDamage(getter.Damageables, stats.DamageSpeed * multiplier, (int)stats.MaxDamageCount);
     }
 
     protected override void OnPhysicsStep()
     {
-        Require(_magnet, "_magnet").MagnetParts(_playerData.MagnetStrength);
-        var joystick = Require(_variableJoystick, "_variableJoystick");
-        var rotator = Require(_ufoRotator, "_ufoRotator");
+        Required.Of(this, _magnet, nameof(_magnet)).MagnetParts(_playerData.MagnetStrength);
+        var joystick = Required.Of(this, _variableJoystick, nameof(_variableJoystick), "Construct");
+        var rotator = Required.Of(this, _ufoRotator, nameof(_ufoRotator));
         if (!joystick.IsActive)
         {
             rotator.RotateToIdentity();
@@ -222,8 +222,8 @@ public sealed class UFOPlayer : Component
         }
         var s = joystick.Direction;
         var v = CraftSteering.FlightDirection(s, CraftSteering.CameraYaw(World));
-        float speed = MathF.Min(s.Length(), 1f) * Require(_playerStatsSetter, "_playerStatsSetter").Speed;
-        Require(_rigidbodyMove, "_rigidbodyMove").Move(v, speed);
+        float speed = MathF.Min(s.Length(), 1f) * Required.Of(this, _playerStatsSetter, nameof(_playerStatsSetter)).Speed;
+        Required.Of(this, _rigidbodyMove, nameof(_rigidbodyMove), "OnCreated").Move(v, speed);
         rotator.Rotate(v);
     }
 
@@ -238,36 +238,36 @@ public sealed class UFOPlayer : Component
     /// <summary>A soldier's or a tank's hit.</summary>
     public void ReduceHealth(int damage)
     {
-        Require(_playerHealthUI, "_playerHealthUI").ReduceHealth(damage);
+        Required.Of(this, _playerHealthUI, nameof(_playerHealthUI), "Construct").ReduceHealth(damage);
         _damageShake?.Play();
         _damageCanvasAnimation?.DoDamageAnimation();
         World.Haptics().PlayPreset(HapticPreset.Selection);
     }
 
-    public void AddExp() => Require(_playerLevelSetter, "_playerLevelSetter").AddExperience(AddExpAmount);
+    public void AddExp() => Required.Of(this, _playerLevelSetter, nameof(_playerLevelSetter), "Construct").AddExperience(AddExpAmount);
 
     private void ResetHealth() =>
-        Require(_playerHealthUI, "_playerHealthUI").SetHealth(Require(_playerStatsSetter, "_playerStatsSetter").Hp);
+        Required.Of(this, _playerHealthUI, nameof(_playerHealthUI), "Construct").SetHealth(Required.Of(this, _playerStatsSetter, nameof(_playerStatsSetter)).Hp);
 
     private void OnDamageableDead(IDamageable damageable)
     {
         if (damageable is IResourceHolder holder)
         {
             ToCountersSender.SendResourcesToCounters(holder.ResourceData.Resources);
-            Require(cargo, "cargo").AddResources(holder);
+            Required.Of(this, cargo, nameof(cargo)).AddResources(holder);
         }
         if (damageable is IExperienceHolder experienceHolder)
         {
-            Require(_playerLevelSetter, "_playerLevelSetter").AddExperience(experienceHolder.Experience);
+            Required.Of(this, _playerLevelSetter, nameof(_playerLevelSetter), "Construct").AddExperience(experienceHolder.Experience);
             var point = damageable is IMagnetable magnetable ? magnetable.Transform : (damageable as Component)?.Transform;
-            if (point is not null) Require(_experienceUISpawner, "_experienceUISpawner").Spawn(point, experienceHolder.Experience);
+            if (point is not null) Required.Of(this, _experienceUISpawner, nameof(_experienceUISpawner), "Construct").Spawn(point, experienceHolder.Experience);
         }
         if (damageable is ResourceEntity entity)
         {
-            Require(_resourceEntityGetter, "_resourceEntityGetter").RemoveEntity(entity);
+            Required.Of(this, _resourceEntityGetter, nameof(_resourceEntityGetter)).RemoveEntity(entity);
             ToCountersSender.SendResourceEntityToCounters(entity.ResourceEntityType, 1);
         }
-        var magnet = Require(_magnet, "_magnet");
+        var magnet = Required.Of(this, _magnet, nameof(_magnet));
         if (damageable is IMagnetablesHolder parts) magnet.TryAddParts(parts);
         else if (damageable is IMagnetable single) magnet.TryAddPart(single);
     }
@@ -276,14 +276,11 @@ public sealed class UFOPlayer : Component
     {
         // Both: the transform for everything this step, the body so a move asked for earlier in the step cannot undo it.
         Transform.Position = _startPosition;
-        Require(_rigidbody, "_rigidbody").MovePosition(_startPosition);
-        Require(_magnet, "_magnet").DeactivateAllMagnetables();
+        Required.Of(this, _rigidbody, nameof(_rigidbody)).MovePosition(_startPosition);
+        Required.Of(this, _magnet, nameof(_magnet)).DeactivateAllMagnetables();
         ResetHealth();
-        Require(cargo, "cargo").ClearAll();
+        Required.Of(this, cargo, nameof(cargo)).ClearAll();
         _spawnParticle?.Play();
         _analytics?.SendLevelFailed();
     }
-
-    private T Require<T>(T? part, string field) where T : class =>
-        part ?? throw new InvalidOperationException($"{Name} (UFOPlayer).{field}: not set.");
 }

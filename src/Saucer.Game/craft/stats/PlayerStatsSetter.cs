@@ -109,13 +109,13 @@ public sealed class PlayerStatsSetter : Component, ISaveKeyOwner
         switch (upgradeType)
         {
             case UpgradeType.Capacity:
-                Require(_cargo, "_cargo").SetCapacity((int)Capacity);
+                Required.Of(this, _cargo, nameof(_cargo), "Construct").SetCapacity((int)Capacity);
                 break;
             case UpgradeType.CaptureRadius:
                 _coneSetter?.SetConeSize(CaptureRadius);
                 break;
             case UpgradeType.Hp:
-                Require(_playerHealthUI, "_playerHealthUI").SetHealth(Hp);
+                Required.Of(this, _playerHealthUI, nameof(_playerHealthUI), "Construct").SetHealth(Hp);
                 break;
             case UpgradeType.Speed:
             case UpgradeType.Damage:
@@ -148,11 +148,8 @@ public sealed class PlayerStatsSetter : Component, ISaveKeyOwner
         int i = (int)upgradeType;
         if ((uint)i >= (uint)_stats.Length)
             throw _stats.Length == 0
-                ? new InvalidOperationException($"{Name} (PlayerStatsSetter)._stats: not set; call Configure first.")
+                ? Required.NotSet(this, nameof(_stats))
                 : new ArgumentOutOfRangeException(nameof(upgradeType), upgradeType, $"{Name} (PlayerStatsSetter): not a stat of the craft.");
         return _stats[i];
     }
-
-    private T Require<T>(T? service, string field) where T : class =>
-        service ?? throw new InvalidOperationException($"{Name} (PlayerStatsSetter).{field}: not injected.");
 }

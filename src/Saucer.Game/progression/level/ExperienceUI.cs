@@ -39,8 +39,8 @@ public sealed class ExperienceUI : Component
 
     public string Label => Experience.Content;
 
-    private RectTransform Rect => _rectTransform ?? throw Missing("_rectTransform");
-    private Text Experience => _experience ?? throw Missing("_experience");
+    private RectTransform Rect => Required.Of(this, _rectTransform, nameof(_rectTransform));
+    private Text Experience => Required.Of(this, _experience, nameof(_experience));
 
     protected override void OnCreated() => _timer = new Timer(World.Time);
 
@@ -70,6 +70,4 @@ public sealed class ExperienceUI : Component
     {
         if (!IsDestroyed) World.Pools().Return(GameObject);
     }
-
-    private InvalidOperationException Missing(string field) => new($"{Name} (ExperienceUI).{field}: not set; call Configure first.");
 }

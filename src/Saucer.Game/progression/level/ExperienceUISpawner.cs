@@ -2,6 +2,7 @@ using System.Numerics;
 using Saucer.Engine.Core;
 using Saucer.Engine.Pools;
 using Saucer.Engine.Templates;
+using Saucer.Game.Core;
 
 namespace Saucer.Game.Progression;
 
@@ -20,7 +21,7 @@ public sealed class ExperienceUISpawner : Component
     public ExperienceUI Spawn(Transform point, int experience)
     {
         ArgumentNullException.ThrowIfNull(point);
-        var template = _experienceUI ?? throw new InvalidOperationException($"{Name} (ExperienceUISpawner)._experienceUI: no template set; call Configure first.");
+        var template = Required.Of(this, _experienceUI, nameof(_experienceUI));
         var go = World.Pools().Take(template, point.Position, Quaternion.Identity);
         var label = go.GetComponent<ExperienceUI>()
             ?? throw new InvalidOperationException($"{Name} (ExperienceUISpawner).Spawn: template \"{template.Name}\" has no ExperienceUI on its root.");

@@ -1,6 +1,7 @@
 using System.Collections;
 using Saucer.Engine.Core;
 using Saucer.Engine.Routines;
+using Saucer.Game.Core;
 
 namespace Saucer.Game.Progression;
 
@@ -34,7 +35,7 @@ public sealed class PlayerLVLIndexQuestSender : Component
     protected override void OnStart() => StartRoutine(SendLater());
 
     public void Send() =>
-        (_playerLevelSetter ?? throw new InvalidOperationException($"{Name} (PlayerLVLIndexQuestSender)._playerLevelSetter: not set; it comes through Construct."))
+        Required.Of(this, _playerLevelSetter, nameof(_playerLevelSetter), "Construct")
             .SendLevelIndexToQuests();
 
     private IEnumerator SendLater()

@@ -3,6 +3,7 @@ using System.Numerics;
 using Saucer.Engine.Core;
 using Saucer.Engine.Interface;
 using Saucer.Engine.Interface.Graphics;
+using Saucer.Game.Core;
 using Utils;
 
 namespace Saucer.Game.Progression;
@@ -32,12 +33,10 @@ public sealed class PlayerLevelUI : Component
 
     public void UpdateUI(int level, int currentExperience, int maxExperience)
     {
-        var fill = _fill ?? throw Missing();
+        var fill = Required.Of(this, _fill, nameof(_fill));
         float width = MathF.Max(MinFillWidth, _fillWidth / maxExperience * currentExperience);
         fill.SizeDelta = new Vector2(width, fill.SizeDelta.Y);
         _level!.Content = level.ToString(CultureInfo.InvariantCulture);
         _levelFill!.Content = StringExtensions.PrettifyNumber(currentExperience) + "/" + StringExtensions.PrettifyNumber(maxExperience);
     }
-
-    private InvalidOperationException Missing() => new($"{Name} (PlayerLevelUI): no bar set; call Configure first.");
 }

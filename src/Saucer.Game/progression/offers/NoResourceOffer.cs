@@ -1,5 +1,6 @@
 using _Scripts.Runtime.Resource;
 using Saucer.Engine.Core;
+using Saucer.Game.Core;
 using Saucer.Game.Progression;
 using Saucer.Game.Resources;
 
@@ -35,13 +36,11 @@ public sealed class NoResourceOffer : Component
     {
         ArgumentNullException.ThrowIfNull(upgrade);
         if (upgrade.IsMaxLevel) return;
-        var window = _resourceOfferWindow ?? throw Missing("_resourceOfferWindow");
-        var resources = _playerResources ?? throw Missing("_playerResources");
+        var window = Required.Of(this, _resourceOfferWindow, nameof(_resourceOfferWindow), "Construct");
+        var resources = Required.Of(this, _playerResources, nameof(_playerResources), "Construct");
         _currentType = upgrade.CurrentUpgrade.Cost.GetRequiredResource(resources);
         var offer = _offersData.GetResource(_currentType);
         window.UpdateUI(offer.Cost, offer.Value);
         window.Enable();
     }
-
-    private InvalidOperationException Missing(string field) => new($"{Name} (NoResourceOffer).{field}: not injected.");
 }

@@ -21,9 +21,9 @@ public sealed class NoResourceOfferWindow : BaseCanvas
         _getResourcesUI = getResourcesUI;
     }
 
-    public Button BuyButton => _buyButton ?? throw Missing("BuyButton");
-    public ResourcesUI CostResourcesUI => _costResourcesUI ?? throw Missing("CostResourcesUI");
-    public ResourcesUI GetResourcesUI => _getResourcesUI ?? throw Missing("GetResourcesUI");
+    public Button BuyButton => Required.Of(this, _buyButton, nameof(_buyButton));
+    public ResourcesUI CostResourcesUI => Required.Of(this, _costResourcesUI, nameof(_costResourcesUI));
+    public ResourcesUI GetResourcesUI => Required.Of(this, _getResourcesUI, nameof(_getResourcesUI));
 
     public void UpdateUI(Resource cost, Resource get)
     {
@@ -34,6 +34,4 @@ public sealed class NoResourceOfferWindow : BaseCanvas
         CostResourcesUI.UpdateUI(cost);
         GetResourcesUI.UpdateUI(get);
     }
-
-    private InvalidOperationException Missing(string field) => new($"{Name} (NoResourceOfferWindow).{field}: not set; call Configure first.");
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Saucer.Engine.Interface.Controls;
 using Saucer.Engine.Core;
 using Saucer.Engine.Interface.Graphics;
+using Saucer.Game.Core;
 using Saucer.Game.Resources;
 
 namespace Saucer.Game.Progression;
@@ -39,15 +40,15 @@ public sealed class UpgradePlateUI : Component
     }
 
     /// <summary>Shown when the player can pay.</summary>
-    public Button ButtonOn => _buttonOn ?? throw Missing("ButtonOn");
+    public Button ButtonOn => Required.Of(this, _buttonOn, nameof(_buttonOn));
 
     /// <summary>Shown when the player cannot pay; still pressable, to ask for the missing resources.</summary>
-    public Button ButtonOff => _buttonOff ?? throw Missing("ButtonOff");
+    public Button ButtonOff => Required.Of(this, _buttonOff, nameof(_buttonOff));
 
-    public ResourcesUI ResourcesUI => _resourcesUI ?? throw Missing("_resourcesUI");
-    public GameObject MaxLevel => _maxLevel ?? throw Missing("_maxLevel");
-    public Text LvlText => _lvlText ?? throw Missing("_lvlText");
-    public Text DescriptionText => _descriptionText ?? throw Missing("_descriptionText");
+    public ResourcesUI ResourcesUI => Required.Of(this, _resourcesUI, nameof(_resourcesUI));
+    public GameObject MaxLevel => Required.Of(this, _maxLevel, nameof(_maxLevel));
+    public Text LvlText => Required.Of(this, _lvlText, nameof(_lvlText));
+    public Text DescriptionText => Required.Of(this, _descriptionText, nameof(_descriptionText));
 
     public void SetPlate(Resource[] resources, int currentLevel, int maxLevel, float currentValue, float nextValue)
     {
@@ -92,6 +93,4 @@ public sealed class UpgradePlateUI : Component
 
     private static string LevelText(int level, int count) =>
         string.Format(CultureInfo.InvariantCulture, "Level {0}/{1}", level, count);
-
-    private InvalidOperationException Missing(string field) => new($"{Name} (UpgradePlateUI).{field}: not set; call Configure first.");
 }

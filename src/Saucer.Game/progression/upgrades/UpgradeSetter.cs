@@ -87,7 +87,7 @@ public sealed class UpgradeSetter : Component, ISaveKeyOwner
     }
 
     private PlayerResources PlayerResources =>
-        _playerResources ?? throw new InvalidOperationException($"{Name} (UpgradeSetter)._playerResources: not injected; the shop needs the player's resources.");
+        Required.Of(this, _playerResources, nameof(_playerResources), "Construct");
 
     /// <summary>Replaces the entries; callers disable the shop first and call <see cref="UpdateValues"/> after.</summary>
     public void SetUpgrades(Upgrade[] upgrades)

@@ -1,4 +1,5 @@
 using Saucer.Engine.Core;
+using Saucer.Game.Core;
 
 namespace Saucer.Game.Resources;
 
@@ -27,10 +28,10 @@ public abstract class BaseCargo : Component, ICargoSpace
     public IReadOnlyList<IResourceHolder> Holders => _holders;
 
     public CargoResources CargoResources =>
-        _cargoResources ?? throw new InvalidOperationException($"{Name} ({GetType().Name})._cargoResources: not set; call InitElements first.");
+        Required.Of(this, _cargoResources, nameof(_cargoResources), "InitElements");
 
     private CargoUI CargoUI =>
-        _cargoUI ?? throw new InvalidOperationException($"{Name} ({GetType().Name})._cargoUI: not set; call InitElements first.");
+        Required.Of(this, _cargoUI, nameof(_cargoUI), "InitElements");
 
     public void InitElements(CargoUI cargoUI, CargoResources cargoResources)
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Saucer.Engine.Core;
 using Saucer.Engine.Interface.Graphics;
 using Saucer.Engine.Mathematics;
+using Saucer.Game.Core;
 using Utils;
 
 namespace Saucer.Game.Resources;
@@ -30,9 +31,9 @@ public sealed class CargoUI : Component
         _fullText = fullText;
     }
 
-    public Image Fill => _fill ?? throw NotConfigured();
-    public Text CargoText => _cargoText ?? throw NotConfigured();
-    public Text FullText => _fullText ?? throw NotConfigured();
+    public Image Fill => Required.Of(this, _fill, nameof(_fill));
+    public Text CargoText => Required.Of(this, _cargoText, nameof(_cargoText));
+    public Text FullText => Required.Of(this, _fullText, nameof(_fullText));
 
     public void UpdateUI(float current, float max)
     {
@@ -46,6 +47,4 @@ public sealed class CargoUI : Component
         var rect = Fill.RectTransform;
         rect.SizeDelta = new Vector2(width, rect.SizeDelta.Y);
     }
-
-    private InvalidOperationException NotConfigured() => new($"{Name} (CargoUI): not configured; call Configure first.");
 }

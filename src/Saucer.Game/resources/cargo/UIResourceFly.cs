@@ -1,6 +1,7 @@
 using _Scripts.Runtime.Resource;
 using Saucer.Engine.Core;
 using Saucer.Engine.Routines;
+using Saucer.Game.Core;
 
 namespace Saucer.Game.Resources;
 
@@ -58,8 +59,8 @@ public sealed class UIResourceFly : Component
     public void FlyResource(ResourceType kind, int count)
     {
         if (count < 1) return;
-        if (_holders.Length == 0) throw new InvalidOperationException($"{Name} (UIResourceFly)._holders: not set; call Configure first.");
-        var wallet = _playerResources ?? throw new InvalidOperationException($"{Name} (UIResourceFly)._playerResources: not set; call Construct first.");
+        if (_holders.Length == 0) throw Required.NotSet(this, nameof(_holders));
+        var wallet = Required.Of(this, _playerResources, nameof(_playerResources), "Construct");
         int icons = IconCount(_holders[0].ResourceLength, count);
         var target = (_playerResourcesUI ?? wallet.ResourcesUI).GetResourceTransform(kind);
         var flight = new Flight(this, kind, count);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Saucer.Engine.Core;
 using Saucer.Engine.Interface.Graphics;
+using Saucer.Game.Core;
 
 namespace Saucer.Game.Resources;
 
@@ -31,19 +32,19 @@ public sealed class HealthUI : Component
     /// </summary>
     public void UpdateUI(float currentHealth, float maxHealth)
     {
-        var fill = Require(_fill, "_fill");
+        var fill = Required.Of(this, _fill, nameof(_fill));
         float width = maxHealth > 0f ? _fillWidth / maxHealth * currentHealth : 0f;
         width = float.IsNaN(width) ? 0f : Math.Clamp(width, 0f, _fillWidth);
         var rect = fill.RectTransform;
         rect.SizeDelta = new Vector2(width, rect.SizeDelta.Y);
         // The small allowance keeps float noise from showing a full bar as 99%.
         int percent = (int)(width / _fillWidth * 100f + 1e-3f);
-        Require(_text, "_text").Content = Percent(percent);
+        Required.Of(this, _text, nameof(_text)).Content = Percent(percent);
     }
 
-    public void EnableBar() => Require(_bar, "_bar").SetActive(true);
+    public void EnableBar() => Required.Of(this, _bar, nameof(_bar)).SetActive(true);
 
-    public void DisableBar() => Require(_bar, "_bar").SetActive(false);
+    public void DisableBar() => Required.Of(this, _bar, nameof(_bar)).SetActive(false);
 
     private static readonly string[] PercentTexts = BuildPercentTexts();
 
@@ -56,7 +57,4 @@ public sealed class HealthUI : Component
 
     // Bars redraw every frame a thing takes damage; the texts are made once.
     private static string Percent(int percent) => PercentTexts[Math.Clamp(percent, 0, 100)];
-
-    private T Require<T>(T? value, string field) where T : class =>
-        value ?? throw new InvalidOperationException($"{Name} (HealthUI).{field}: not set; call Configure first.");
 }

@@ -1,6 +1,7 @@
 using Saucer.Engine.Core;
 using Saucer.Engine.Interface;
 using Saucer.Engine.Interface.Graphics;
+using Saucer.Game.Core;
 using Saucer.Game.UI;
 using Utils;
 
@@ -29,7 +30,7 @@ public sealed class ResourceUI : Component
         set => _isActive = value;
     }
 
-    private Text Label => _tmpText ?? throw new InvalidOperationException($"{Name} (ResourceUI)._tmpText: no label set; call Configure first.");
+    private Text Label => Required.Of(this, _tmpText, nameof(_tmpText));
 
     /// <summary>The label's rectangle.</summary>
     public RectTransform Center => Label.RectTransform;

@@ -1,4 +1,5 @@
 using Saucer.Engine.Core;
+using Saucer.Game.Core;
 
 namespace Saucer.Game.Resources;
 
@@ -16,8 +17,8 @@ public sealed class ResourceUnitUIs : Component
         _magnetableResources = magnetableResources;
     }
 
-    public HealthUI HealthUI => _healthUI ?? throw Missing("_healthUI");
-    public MagnetableResources MagnetableResources => _magnetableResources ?? throw Missing("_magnetableResources");
+    public HealthUI HealthUI => Required.Of(this, _healthUI, nameof(_healthUI));
+    public MagnetableResources MagnetableResources => Required.Of(this, _magnetableResources, nameof(_magnetableResources));
 
     /// <summary>Shows this yield (a reused display forgets the last thing's) and the health bar.</summary>
     public void EnableUI(IEnumerable<Resource> resources)
@@ -31,7 +32,4 @@ public sealed class ResourceUnitUIs : Component
     public void DisableUI() => HealthUI.DisableBar();
 
     public void UpdateHealth(float currentHealth, float maxHealth) => HealthUI.UpdateUI(currentHealth, maxHealth);
-
-    private InvalidOperationException Missing(string field) =>
-        new($"{Name} (ResourceUnitUIs).{field}: not set; call Configure first.");
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using _Scripts.Runtime.Resource;
 using Saucer.Engine.Core;
 using Saucer.Engine.Interface;
+using Saucer.Game.Core;
 
 namespace Saucer.Game.Resources;
 
@@ -82,7 +83,7 @@ public sealed class ResourcesUI : Component
         int i = (int)resourceType;
         if ((uint)i >= (uint)_resources.Length)
             throw _resources.Length == 0
-                ? new InvalidOperationException($"{Name} (ResourcesUI)._resources: no entries set; call Configure first.")
+                ? Required.NotSet(this, nameof(_resources))
                 : new ArgumentOutOfRangeException(nameof(resourceType), resourceType, $"{Name} (ResourcesUI): no such resource kind.");
         return _resources[i];
     }

@@ -1,6 +1,7 @@
 using _Scripts.Runtime.Resource;
 using Saucer.Engine.Core;
 using Saucer.Engine.Physics;
+using Saucer.Game.Core;
 using Saucer.Game.Craft;
 using Saucer.Game.UI;
 using Saucer.Platform.Haptics;
@@ -51,16 +52,16 @@ public abstract class ResourceEntity : Component, IDamageable, IMagnetable, IRes
 
     public float CurrentHealth => Damageable.CurrentHealth;
 
-    public ResourceEntityData Data => _data ?? throw Missing("_data", "call SetData first");
+    public ResourceEntityData Data => Required.Of(this, _data, nameof(_data), "SetData");
 
-    protected DamageableBehaviour Damageable => _damageable ?? throw Missing("_damageable", "the component is not created yet");
+    protected DamageableBehaviour Damageable => Required.Of(this, _damageable, nameof(_damageable), "OnCreated");
 
-    protected MagnetableBehaviour Magnetable => _magnetable ?? throw Missing("_magnetable", "the component is not created yet");
+    protected MagnetableBehaviour Magnetable => Required.Of(this, _magnetable, nameof(_magnetable), "OnCreated");
 
     protected RegenerateHealthBehaviour Regeneration =>
-        _regenerateHealthBehaviour ?? throw Missing("_regenerateHealthBehaviour", "the component is not created yet");
+        Required.Of(this, _regenerateHealthBehaviour, nameof(_regenerateHealthBehaviour), "OnCreated");
 
-    protected Collider EntityCollider => _collider ?? throw Missing("_collider", "the object needs a collider");
+    protected Collider EntityCollider => Required.Of(this, _collider, nameof(_collider), "OnCreated");
 
     public void Construct(ResourceUnitUISpawner resourceUnitUISpawner, ParticleSpawner particleSpawner)
     {
@@ -208,9 +209,7 @@ public abstract class ResourceEntity : Component, IDamageable, IMagnetable, IRes
         HealthEnd();
     }
 
-    private ResourceUnitUISpawner Spawner => _resourceUnitUISpawner ?? throw Missing("_resourceUnitUISpawner", "Construct was not called");
+    private ResourceUnitUISpawner Spawner => Required.Of(this, _resourceUnitUISpawner, nameof(_resourceUnitUISpawner), "Construct");
 
-    private ParticleSpawner Particles => _particleSpawner ?? throw Missing("_particleSpawner", "Construct was not called");
-
-    private InvalidOperationException Missing(string field, string why) => new($"{this}.{field}: not set; {why}.");
+    private ParticleSpawner Particles => Required.Of(this, _particleSpawner, nameof(_particleSpawner), "Construct");
 }

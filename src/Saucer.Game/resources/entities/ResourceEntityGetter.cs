@@ -105,10 +105,10 @@ public sealed class ResourceEntityGetter : Component
 
     private bool Fits(ResourceEntity entity)
     {
-        var cargo = _cargo ?? throw new InvalidOperationException($"{this}._cargo: not set; call Configure first.");
+        var cargo = Required.Of(this, _cargo, nameof(_cargo));
         return cargo.Fits(entity.ResourceData);
     }
 
     private LockSpawnerUI LockSpawner =>
-        _lockSpawnerUI ?? throw new InvalidOperationException($"{this}._lockSpawnerUI: not set; Construct was not called.");
+        Required.Of(this, _lockSpawnerUI, nameof(_lockSpawnerUI), "Construct");
 }

@@ -54,7 +54,7 @@ public sealed class SavableTimer : Component, ISaveKeyOwner, ITimeSaveKey
         _wait = Wait.Seconds(updateFrequency);
     }
 
-    public string Key => _saveKey?.Name ?? throw new InvalidOperationException($"{Name} (SavableTimer)._saveKey: not set; call Configure first.");
+    public string Key => Required.Of(this, _saveKey, nameof(_saveKey)).Name;
 
     public int ActiveTime => _activeTime;
 

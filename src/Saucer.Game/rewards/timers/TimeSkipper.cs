@@ -1,5 +1,6 @@
 using _Scripts.Runtime.Analytics;
 using Saucer.Engine.Core;
+using Saucer.Game.Core;
 using Saucer.Game.Craft;
 using Saucer.Game.Resources;
 using Saucer.Game.Services;
@@ -85,10 +86,10 @@ public sealed class TimeSkipper : Component
         if (wired) Wire();
     }
 
-    private TimeSkipperWindow Window => _timeSkipperWindow ?? throw Missing("_timeSkipperWindow");
-    private SavableTimer Timer => _savableTimer ?? throw Missing("_savableTimer");
-    private PlayerResources Wallet => _playerResources ?? throw Missing("_playerResources");
-    private AdDisplayer Ads => _adDisplayer ?? throw Missing("_adDisplayer");
+    private TimeSkipperWindow Window => Required.Of(this, _timeSkipperWindow, nameof(_timeSkipperWindow));
+    private SavableTimer Timer => Required.Of(this, _savableTimer, nameof(_savableTimer));
+    private PlayerResources Wallet => Required.Of(this, _playerResources, nameof(_playerResources), "Construct");
+    private AdDisplayer Ads => Required.Of(this, _adDisplayer, nameof(_adDisplayer), "Construct");
 
     /// <summary>The minutes one advertisement would take off now: at most the limit, never below the floor.</summary>
     public int GetSkipValue()
@@ -134,7 +135,7 @@ public sealed class TimeSkipper : Component
         if (skip >= 1 && canShow)
         {
             Window.SetAdButton(true);
-            (_analytics ?? throw Missing("_analytics")).SendAdSuggested(AdPlacementNames.InTimer_ReduceTime);
+            Required.Of(this, _analytics, nameof(_analytics), "Construct").SendAdSuggested(AdPlacementNames.InTimer_ReduceTime);
         }
         else Window.SetAdButton(false);
     }
@@ -179,6 +180,4 @@ public sealed class TimeSkipper : Component
         window.SkipAll.Clicked -= _trySkipAllTime;
         window.SkipMin.Clicked -= _trySkipSomeTime;
     }
-
-    private InvalidOperationException Missing(string field) => new($"{Name} (TimeSkipper).{field}: not set.");
 }

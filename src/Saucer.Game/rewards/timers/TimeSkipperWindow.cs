@@ -35,18 +35,18 @@ public sealed class TimeSkipperWindow : BaseCanvas
         _time = time;
     }
 
-    public Button SkipMin => _skipMin ?? throw Missing("SkipMin");
-    public Button SkipAll => _skipAll ?? throw Missing("SkipAll");
-    public ResourcesUI ResourcesUI => _resourcesUI ?? throw Missing("ResourcesUI");
+    public Button SkipMin => Required.Of(this, _skipMin, nameof(_skipMin));
+    public Button SkipAll => Required.Of(this, _skipAll, nameof(_skipAll));
+    public ResourcesUI ResourcesUI => Required.Of(this, _resourcesUI, nameof(_resourcesUI));
 
     /// <summary>The text of the advertisement button; the trailing blank is part of it.</summary>
-    public string TimeText => (_time ?? throw Missing("_time")).Content;
+    public string TimeText => Required.Of(this, _time, nameof(_time)).Content;
 
-    public void UpdateTimeText(int minutes) => (_time ?? throw Missing("_time")).Content = $"SKIP {minutes} MIN ";
+    public void UpdateTimeText(int minutes) => Required.Of(this, _time, nameof(_time)).Content = $"SKIP {minutes} MIN ";
 
     public void SetAdButton(bool active) => SkipMin.GameObject.SetActive(active);
 
-    public void SetBlockPLate(bool active) => (_blockPlate ?? throw Missing("_blockPlate")).SetActive(active);
+    public void SetBlockPLate(bool active) => Required.Of(this, _blockPlate, nameof(_blockPlate)).SetActive(active);
 
     protected override void OnEnabled()
     {
@@ -59,6 +59,4 @@ public sealed class TimeSkipperWindow : BaseCanvas
         onEnable -= _opened;
         StopAllRoutines();
     }
-
-    private InvalidOperationException Missing(string field) => new($"{Name} (TimeSkipperWindow).{field}: not set; call Configure first.");
 }

@@ -1,8 +1,9 @@
 using System.Numerics;
-using _Scripts.Runtime.Extensions;
 using Saucer.Engine.Core;
 using Saucer.Engine.Interface.Graphics;
 using Saucer.Engine.Routines;
+using Saucer.Game.Core;
+using _Scripts.Runtime.Extensions;
 
 namespace Saucer.Game.Rewards.Timers;
 
@@ -56,7 +57,7 @@ public sealed class TimerFIllBar : Component
     /// <summary>The fill's width for <paramref name="value"/> seconds left of the run; its height is kept.</summary>
     public void UpdateUI(float value)
     {
-        var fill = _fill ?? throw new InvalidOperationException($"{Name} (TimerFIllBar)._fill: not set; call Configure first.");
+        var fill = Required.Of(this, _fill, nameof(_fill));
         // A run of no length has no share left to show.
         float width = _time > 0f ? Math.Clamp(_maxWidth / _time * value, 0f, _maxWidth) : 0f;
         var rect = fill.RectTransform;

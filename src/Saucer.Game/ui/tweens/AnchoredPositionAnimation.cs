@@ -1,6 +1,7 @@
 using System.Numerics;
 using Saucer.Engine.Interface;
 using Saucer.Engine.Tweens;
+using Saucer.Game.Core;
 
 namespace Saucer.Game.UI;
 
@@ -25,5 +26,5 @@ public sealed class AnchoredPositionAnimation : BaseTweenAnimation
     public override void SetEndValues() => Target.AnchoredPosition = _end;
     public override Tween GetTween() => Target.TweenAnchoredPosition(_end, _duration);
 
-    private RectTransform Target => _rectTransform ?? throw new InvalidOperationException("AnchoredPositionAnimation._rectTransform: not set; call Configure first.");
+    private RectTransform Target => Required.Of(this, _rectTransform, nameof(_rectTransform));
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Saucer.Engine.Interface;
 using Saucer.Engine.Tweens;
+using Saucer.Game.Core;
 
 namespace Saucer.Game.UI;
 
@@ -25,5 +26,5 @@ public sealed class DeltaSizeAnimation : BaseTweenAnimation
     public override void SetEndValues() => Target.SizeDelta = new Vector2(_endSize.X, _endSize.Y);
     public override Tween GetTween() => Target.TweenSizeDelta(new Vector2(_endSize.X, _endSize.Y), _duration);
 
-    private RectTransform Target => _rectTransform ?? throw new InvalidOperationException("DeltaSizeAnimation._rectTransform: not set; call Configure first.");
+    private RectTransform Target => Required.Of(this, _rectTransform, nameof(_rectTransform));
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Saucer.Engine.Core;
 using Saucer.Engine.Tweens;
+using Saucer.Game.Core;
 
 namespace Saucer.Game.UI;
 
@@ -31,5 +32,5 @@ public sealed class PunchScale : BaseTweenAnimation
     public override void SetEndValues() { }
     public override Tween GetTween() => Target.TweenPunchScale(_punch, _duration, _vibrato, _elasticity);
 
-    private Transform Target => _transformTween ?? throw new InvalidOperationException("PunchScale._transformTween: not set; call Configure first.");
+    private Transform Target => Required.Of(this, _transformTween, nameof(_transformTween));
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Saucer.Engine.Core;
 using Saucer.Engine.Tweens;
+using Saucer.Game.Core;
 
 namespace Saucer.Game.UI;
 
@@ -25,5 +26,5 @@ public sealed class ScaleAnimation : BaseTweenAnimation
     public override void SetEndValues() => Target.LocalScale = _endScale;
     public override Tween GetTween() => Target.TweenLocalScale(_endScale, _duration);
 
-    private Transform Target => _rectTransform ?? throw new InvalidOperationException("ScaleAnimation._rectTransform: not set; call Configure first.");
+    private Transform Target => Required.Of(this, _rectTransform, nameof(_rectTransform));
 }

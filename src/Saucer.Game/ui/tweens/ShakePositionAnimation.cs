@@ -1,6 +1,7 @@
 using System.Numerics;
 using Saucer.Engine.Core;
 using Saucer.Engine.Tweens;
+using Saucer.Game.Core;
 
 namespace Saucer.Game.UI;
 
@@ -34,5 +35,5 @@ public sealed class ShakePositionAnimation : BaseTweenAnimation
     public override Tween GetTween() =>
         Target.TweenShakePosition(_duration, _shakePosition, _vibrato, _elasticity, snapping: false, fadeOut: true);
 
-    private Transform Target => _shakable ?? throw new InvalidOperationException("ShakePositionAnimation._shakable: not set; call Configure first.");
+    private Transform Target => Required.Of(this, _shakable, nameof(_shakable));
 }

@@ -5,6 +5,7 @@ using Saucer.Engine.Interface;
 using Saucer.Engine.Interface.Graphics;
 using Saucer.Engine.Pools;
 using Saucer.Engine.Tweens;
+using Saucer.Game.Core;
 
 namespace Saucer.Game.Constructions;
 
@@ -20,9 +21,9 @@ public sealed class LockUI : Component
     private Tween _sizeTween;
     private Action? _returnToPool;
 
-    public RectTransform Lock => _lock ?? throw Missing("_lock");
+    public RectTransform Lock => Required.Of(this, _lock, nameof(_lock));
 
-    public Text Number => _number ?? throw Missing("_number");
+    public Text Number => Required.Of(this, _number, nameof(_number));
 
     public void Configure(RectTransform lockRect, Text number, Vector2 startSize, Vector2 endSize, float animationDuration, Vector3 punchRotation)
     {
@@ -73,6 +74,4 @@ public sealed class LockUI : Component
         if (pools.IsTaken(GameObject)) pools.Return(GameObject);
         else GameObject.SetActive(false);
     }
-
-    private InvalidOperationException Missing(string field) => new($"{this}.{field}: not set; call Configure first.");
 }

@@ -1,4 +1,5 @@
 using Saucer.Engine.Interface.Graphics;
+using Saucer.Game.Core;
 
 namespace Saucer.Game.Constructions;
 
@@ -17,7 +18,7 @@ public sealed class EasyPlate : ShowPlate
 
     public void SetText(string text)
     {
-        var label = _text ?? throw new InvalidOperationException($"{Name} (EasyPlate)._text: not set; call ConfigureText first.");
+        var label = Required.Of(this, _text, nameof(_text), "ConfigureText");
         label.Content = text;
     }
 }

@@ -1,4 +1,5 @@
 using Saucer.Engine.Core;
+using Saucer.Game.Core;
 using Saucer.Game.Craft;
 using Saucer.Game.Progression;
 
@@ -37,10 +38,10 @@ public sealed class PlateSetter : Component, IRegionPlates
         if (_listening) Subscribe();
     }
 
-    public EasyPlate FullPlate => Plate(_fullPlate, nameof(_fullPlate));
-    public EasyPlate LevelPlate => Plate(_LevelPlate, nameof(_LevelPlate));
-    public EasyPlate RegionUnlockedPlate => Plate(_regionUnlockedPlate, nameof(_regionUnlockedPlate));
-    public EasyPlate RegionLockedPlate => Plate(_regionLockedPlate, nameof(_regionLockedPlate));
+    public EasyPlate FullPlate => Required.Of(this, _fullPlate, nameof(_fullPlate));
+    public EasyPlate LevelPlate => Required.Of(this, _LevelPlate, nameof(_LevelPlate));
+    public EasyPlate RegionUnlockedPlate => Required.Of(this, _regionUnlockedPlate, nameof(_regionUnlockedPlate));
+    public EasyPlate RegionLockedPlate => Required.Of(this, _regionLockedPlate, nameof(_regionLockedPlate));
 
     protected override void OnEnabled()
     {
@@ -80,7 +81,4 @@ public sealed class PlateSetter : Component, IRegionPlates
     public void ShowRegionLocked() => RegionLockedPlate.Show();
 
     public void ShowRegionUnlocked() => RegionUnlockedPlate.Show();
-
-    private EasyPlate Plate(EasyPlate? plate, string field) =>
-        plate ?? throw new InvalidOperationException($"{Name} (PlateSetter).{field}: not set; call Configure first.");
 }

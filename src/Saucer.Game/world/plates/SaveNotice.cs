@@ -22,7 +22,7 @@ public sealed class SaveNotice : Component
         _readOnlyText = readOnlyText ?? throw new ArgumentNullException(nameof(readOnlyText));
     }
 
-    public EasyPlate Plate => _plate ?? throw new InvalidOperationException($"{Name} (SaveNotice)._plate: not set; call Configure first.");
+    public EasyPlate Plate => Required.Of(this, _plate, nameof(_plate));
 
     protected override void OnEnabled()
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Saucer.Engine.Core;
 using Saucer.Engine.Interface;
 using Saucer.Engine.Tweens;
+using Saucer.Game.Core;
 using Timer = Saucer.Game.Core.Timer;
 
 namespace Saucer.Game.Constructions;
@@ -45,7 +46,7 @@ public abstract class ShowPlate : Component
 
     private Timer Clock => _timer ??= new Timer(World.Time);
 
-    private RectTransform Plate => _plate ?? throw new InvalidOperationException($"{Name} ({GetType().Name})._plate: not set; call Configure first.");
+    private RectTransform Plate => Required.Of(this, _plate, nameof(_plate));
 
     protected override void OnCreated() => _timer ??= new Timer(World.Time);
 

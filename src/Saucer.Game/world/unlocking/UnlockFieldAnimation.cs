@@ -2,6 +2,7 @@ using _Scripts.Runtime.Extensions;
 using Saucer.Engine.Core;
 using Saucer.Engine.Mathematics;
 using Saucer.Engine.Rendering;
+using Saucer.Game.Core;
 using Saucer.Game.Craft;
 
 namespace Saucer.Game.Constructions;
@@ -83,7 +84,7 @@ public sealed class UnlockFieldAnimation : Component, IUnlockFieldAnimation
     private Material Material()
     {
         if (_material is not null) return _material;
-        var renderer = _meshRenderer ?? throw new InvalidOperationException($"{Name} (UnlockFieldAnimation)._meshRenderer: not set; call Configure first.");
+        var renderer = Required.Of(this, _meshRenderer, nameof(_meshRenderer));
         var material = renderer.Material;
         _material = material;
         _setMax = v => material.SetFloat(NdvMaxFrag, v);

@@ -196,7 +196,7 @@ public class ResourceEntityTests
                 go.AddComponent<SceneItem>().SetData(Data());
             }
         });
-        Assert.Contains("Lonely tree (SceneItem)._resourceUnitUISpawner", error.ToString());
+        Assert.Contains("Lonely tree (SceneItem)._resourceUnitUISpawner: not set; call Construct first.", error.ToString());
     }
 
     [Fact]
