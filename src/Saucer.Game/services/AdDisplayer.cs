@@ -76,6 +76,10 @@ public sealed class AdDisplayer : Component, ISaveKeyOwner
             Configure(mediation, units.Interstitial, units.Rewarded);
     }
 
+    // The count is written at each success; every save keeps it too, so a save holds the same keys whether or not
+    // an advertisement was watched yet.
+    protected override void OnSave() => World.Store?.SetInt(SaveConstants.SuccessRewardCount, Statistics.SuccessRewardCount);
+
     public bool CanShowAd => _mediation is { IsReachable: true } && !_isWaitingReward;
 
     protected override void OnEnabled()
