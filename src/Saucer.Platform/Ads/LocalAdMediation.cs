@@ -134,6 +134,12 @@ public sealed class LocalAdMediation : IAdMediation, IMediationSdk
                 continue;
             }
             _loading.Remove(unit);
+            // The connection may have gone while the advertisement was on its way.
+            if (!IsReachable)
+            {
+                _reports.Enqueue(() => AdLoadFailed?.Invoke(unit));
+                continue;
+            }
             _loaded.Add(unit);
             _reports.Enqueue(() => AdLoaded?.Invoke(unit));
         }
