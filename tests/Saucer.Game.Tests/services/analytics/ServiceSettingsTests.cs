@@ -116,4 +116,38 @@ public sealed class ServiceSettingsTests
             Assert.DoesNotContain(secret, logged);
         }
     }
+
+    [Theory]
+    [InlineData("\"interstitial\": \"0123456789ABCDEF\", \"rewarded\": \"fedcba9876543210\", \"banner\": \"00aa11bb22cc33dd\"", "ads.interstitial", "0123456789ABCDEF")]
+    [InlineData("\"interstitial\": \"0123456789abcdef\", \"rewarded\": \"fedcba987654321\", \"banner\": \"00aa11bb22cc33dd\"", "ads.rewarded", "fedcba987654321")]
+    [InlineData("\"interstitial\": \"0123456789abcdef\", \"rewarded\": \"fedcba9876543210\"", "ads.banner", "fedcba9876543210")]
+    [InlineData("\"interstitial\": \"0123456789abcdef\", \"rewarded\": \"0123456789abcdef\", \"banner\": \"00aa11bb22cc33dd\"", "one unit for two formats", "0123456789abcdef")]
+    public void An_ad_unit_of_the_wrong_form_keeps_the_advertisements_off_with_one_line_that_never_shows_a_unit(string ads, string named, string value)
+    {
+        using var scene = new ServicesScene(Settings(ads: ads));
+        scene.Start();
+
+        Assert.Null(scene.Services.AdMediation);
+        Assert.Null(scene.Services.AdUnits);
+        var warning = Assert.Single(scene.Warnings);
+        Assert.Contains(named, warning);
+        Assert.DoesNotContain(value, warning);
+        Assert.NotNull(scene.Services.Attribution); // the other services still run
+        var displayer = scene.World.CreateObject("Ads").AddComponent<Saucer.Game.Services.AdDisplayer>();
+        Assert.False(displayer.CanShowAd);
+    }
+
+    [Fact]
+    public void Sound_units_start_the_local_provider_as_the_settings_say()
+    {
+        using var scene = new ServicesScene(Settings(ads: SoundUnits + ", \"reachable\": false, \"loadSeconds\": 0.5"));
+        scene.Start();
+
+        Assert.Empty(scene.Warnings);
+        Assert.Equal(new Saucer.Platform.Ads.AdUnits("0123456789abcdef", "fedcba9876543210", "00aa11bb22cc33dd"), scene.Services.AdUnits);
+        Assert.False(scene.Services.AdMediation!.IsReachable);
+        var displayer = scene.World.CreateObject("Ads").AddComponent<Saucer.Game.Services.AdDisplayer>();
+        Assert.False(displayer.CanShowAd);
+        Assert.Equal("fedcba9876543210", displayer.RewardUnit);
+    }
 }
