@@ -180,7 +180,7 @@ public sealed class AdDisplayer : Component, ISaveKeyOwner
         ArgumentNullException.ThrowIfNull(unit, field);
         bool valid = unit.Length == 16;
         foreach (char c in unit) valid &= c is >= '0' and <= '9' or >= 'a' and <= 'f';
-        if (!valid) throw new ArgumentException($"{Name} (AdDisplayer).{field}: an ad unit is 16 lowercase hexadecimal digits, not \"{unit}\".", field);
+        if (!valid) throw new ArgumentException($"{Name} (AdDisplayer).{field}: an ad unit is 16 lowercase hexadecimal digits.", field);
         return unit;
     }
 }
