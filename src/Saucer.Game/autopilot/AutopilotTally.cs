@@ -6,6 +6,15 @@ public sealed class AutopilotTally
     public int Captures { get; private set; }
     public int Deliveries { get; private set; }
     public int Upgrades { get; private set; }
+
+    /// <summary>Full-screen advertisements that came on the screen.</summary>
+    public int AdsShown { get; private set; }
+
+    /// <summary>Full-screen advertisements watched to their close, interstitials included.</summary>
+    public int AdsWatched { get; private set; }
+
+    /// <summary>Rewarded advertisements whose reward was granted.</summary>
+    public int RewardsGranted { get; private set; }
     public PacingLog Pacing { get; } = new();
 
     public void Captured(double time)
@@ -19,6 +28,12 @@ public sealed class AutopilotTally
         Deliveries++;
         Pacing.Delivered(time);
     }
+
+    public void AdShown() => AdsShown++;
+
+    public void AdWatched() => AdsWatched++;
+
+    public void RewardGranted() => RewardsGranted++;
 
     public void Upgraded(double time)
     {

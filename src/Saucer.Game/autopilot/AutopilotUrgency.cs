@@ -18,4 +18,6 @@ public static class AutopilotUrgency
     public const float Visit = 4f;
     /// <summary>Must not be cut short: it beats every running goal below it.</summary>
     public const float Hold = 6f;
+    /// <summary>Something covers the screen and nothing else can be played until it is dealt with.</summary>
+    public const float Modal = 8f;
 }

@@ -1,12 +1,14 @@
 using Saucer.Engine.Core;
 using Saucer.Game.Core;
 using Saucer.Platform.Ads;
+using Saucer.Platform.Services;
 
 namespace Saucer.Game.Services;
 
 /// <summary>
 /// The one gateway to full-screen advertisements: one request at a time, its action run when the player closes
-/// the advertisement. Without an advertisement service nothing can be shown.
+/// the advertisement. Without an advertisement service nothing can be shown. A load that fails ends the request,
+/// so a later one can be made.
 /// </summary>
 public sealed class AdDisplayer : Component, ISaveKeyOwner
 {
@@ -31,7 +33,9 @@ public sealed class AdDisplayer : Component, ISaveKeyOwner
     private bool _isWaitingReward;
     private string _adPlacement = "";
     private bool _listening;
+    private bool _configured;
     private readonly Action<string> _loaded;
+    private readonly Action<string> _loadFailed;
     private readonly Action<string> _hidden;
     private readonly Action<string> _failed;
     private readonly Action<string> _clicked;
@@ -39,6 +43,7 @@ public sealed class AdDisplayer : Component, ISaveKeyOwner
     public AdDisplayer()
     {
         _loaded = OnLoaded;
+        _loadFailed = OnLoadFailed;
         _hidden = OnHidden;
         _failed = OnFailed;
         _clicked = OnClicked;
@@ -52,8 +57,28 @@ public sealed class AdDisplayer : Component, ISaveKeyOwner
         _reward = CheckUnit(reward, nameof(reward));
         if (_listening && _mediation is not null) Unsubscribe(_mediation);
         _mediation = mediation;
+        _configured = true;
         if (_listening && _mediation is not null) Subscribe(_mediation);
     }
+
+    /// <summary>The interstitial unit, once known.</summary>
+    public string InterUnit => _inter;
+
+    /// <summary>The rewarded unit, once known.</summary>
+    public string RewardUnit => _reward;
+
+    // The game takes the service and its units from the world's outside services, unless a test handed its own.
+    protected override void OnCreated()
+    {
+        if (_configured) return;
+        var services = World.OutsideServices();
+        if (services.AdMediation is { } mediation && services.AdUnits is { } units)
+            Configure(mediation, units.Interstitial, units.Rewarded);
+    }
+
+    // The count is written at each success; every save keeps it too, so a save holds the same keys whether or not
+    // an advertisement was watched yet.
+    protected override void OnSave() => World.Store?.SetInt(SaveConstants.SuccessRewardCount, Statistics.SuccessRewardCount);
 
     public bool CanShowAd => _mediation is { IsReachable: true } && !_isWaitingReward;
 
@@ -82,8 +107,10 @@ public sealed class AdDisplayer : Component, ISaveKeyOwner
         _mediation!.LoadAd(unit);
     }
 
+    // Reports of a unit that is not the game's, or with no request in progress, are someone else's business.
     private void OnLoaded(string unit)
     {
+        if (!_isWaitingReward || !IsOwnUnit(unit)) return;
         _mediation!.ShowAd(unit, _adPlacement);
         if (unit == _reward) OnRewardAdStarted?.Invoke(_adPlacement);
         else if (unit == _inter) OnInterstitialAdStarted?.Invoke(_adPlacement);
@@ -91,15 +118,27 @@ public sealed class AdDisplayer : Component, ISaveKeyOwner
 
     private void OnHidden(string unit)
     {
+        if (!_isWaitingReward || !IsOwnUnit(unit)) return;
         OnADSuccess();
         Finish(unit, Complete);
     }
 
     private void OnFailed(string unit)
     {
+        if (!_isWaitingReward || !IsOwnUnit(unit)) return;
         _isWaitingReward = false;
         Finish(unit, Fail);
     }
+
+    // Only a load asked for by the request in progress ends it.
+    private void OnLoadFailed(string unit)
+    {
+        if (!_isWaitingReward || !IsOwnUnit(unit)) return;
+        _isWaitingReward = false;
+        Finish(unit, Fail);
+    }
+
+    private bool IsOwnUnit(string unit) => unit == _reward || unit == _inter;
 
     private void OnClicked(string unit) => Finish(unit, Click);
 
@@ -121,6 +160,7 @@ public sealed class AdDisplayer : Component, ISaveKeyOwner
     private void Subscribe(IAdMediation mediation)
     {
         mediation.AdLoaded += _loaded;
+        mediation.AdLoadFailed += _loadFailed;
         mediation.AdHidden += _hidden;
         mediation.AdDisplayFailed += _failed;
         mediation.AdClicked += _clicked;
@@ -129,6 +169,7 @@ public sealed class AdDisplayer : Component, ISaveKeyOwner
     private void Unsubscribe(IAdMediation mediation)
     {
         mediation.AdLoaded -= _loaded;
+        mediation.AdLoadFailed -= _loadFailed;
         mediation.AdHidden -= _hidden;
         mediation.AdDisplayFailed -= _failed;
         mediation.AdClicked -= _clicked;
@@ -139,7 +180,7 @@ public sealed class AdDisplayer : Component, ISaveKeyOwner
         ArgumentNullException.ThrowIfNull(unit, field);
         bool valid = unit.Length == 16;
         foreach (char c in unit) valid &= c is >= '0' and <= '9' or >= 'a' and <= 'f';
-        if (!valid) throw new ArgumentException($"{Name} (AdDisplayer).{field}: an ad unit is 16 lowercase hexadecimal digits, not \"{unit}\".", field);
+        if (!valid) throw new ArgumentException($"{Name} (AdDisplayer).{field}: an ad unit is 16 lowercase hexadecimal digits.", field);
         return unit;
     }
 }

@@ -19,6 +19,18 @@ public sealed class OutsideServices : WorldSystem
     public IAppAnalytics? AppAnalytics { get; set; }
     public IMediationSdk? MediationSdk { get; set; }
     public string? MediationSdkKey { get; set; }
+
+    /// <summary>The advertisement service the game shows its ads through; null plays without advertisements.</summary>
+    public IAdMediation? AdMediation { get; set; }
+
+    /// <summary>The units of <see cref="AdMediation"/>; null when the settings named none of the right form.</summary>
+    public AdUnits? AdUnits { get; set; }
+
+    /// <summary>The game's advertisement canvas, once it is built; the local provider shows its cards there.</summary>
+    public IAdPresenter? AdPresenter { get; set; }
+
+    /// <summary>The game's banner strip, once it is built.</summary>
+    public IBannerPresenter? BannerPresenter { get; set; }
     public ILocalNotifications? Notifications { get; set; }
 
     /// <summary>
@@ -37,6 +49,14 @@ public sealed class OutsideServices : WorldSystem
             : null;
         AppAnalytics = new AppAnalyticsFile(new JsonLinesFile(Path.Combine(dataFolder, AppAnalyticsFile.FileName), settings.EventFileMaxBytes, log), World.Clock);
         MediationSdkKey = settings.MediationSdkKey;
+        // The advertisements need both their units and a mediation that may be started.
+        if (settings.AdUnits is { } units && settings.MediationSdkKey is not null)
+        {
+            var local = new LocalAdMediation(units, settings.Ads, () => AdPresenter, () => BannerPresenter);
+            AdMediation = local;
+            MediationSdk = local;
+            AdUnits = units;
+        }
         Notifications = new DesktopNotifications(dataFolder, poster ?? FreedesktopNotifier.ForSessionBus(), log);
     }
 
@@ -44,6 +64,8 @@ public sealed class OutsideServices : WorldSystem
     public override void Frame()
     {
         if (Notifications is DesktopNotifications desktop) desktop.Poll(World.Clock.NowTicks);
+        // Cards count in real time: the game pauses its own time while one is up.
+        if (AdMediation is LocalAdMediation local) local.Frame(World.Time.UnscaledDeltaTime);
     }
 
     public override void Quit()

@@ -43,6 +43,9 @@ internal sealed class GameReportContributor : IReportContributor
             game["captures"] = _autopilot.Captures;
             game["deliveries"] = _autopilot.Deliveries;
             game["upgrades"] = _autopilot.Upgrades;
+            game["adsShown"] = _autopilot.Tally.AdsShown;
+            game["adsWatched"] = _autopilot.Tally.AdsWatched;
+            game["rewardsGranted"] = _autopilot.Tally.RewardsGranted;
             game["pacing"] = Pacing(_autopilot.Pacing);
         }
         var wallet = new JsonObject();

@@ -1,6 +1,7 @@
 using Saucer.Game.AutoPlay;
 using Saucer.Game.Progression.AutoPlay;
 using Saucer.Game.Resources.AutoPlay;
+using Saucer.Game.Services.AutoPlay;
 using Saucer.Game.Tests.Core;
 
 namespace Saucer.Game.Tests.AutoPlay;
@@ -13,7 +14,7 @@ public class AutopilotGoalsTests
         var goals = AutopilotGoals.Find(typeof(Autopilot).Assembly);
 
         Assert.Equal(
-            [typeof(UpgradeGoal), typeof(CaptureGoal), typeof(CreditWaitGoal), typeof(DeliverGoal)],
+            [typeof(UpgradeGoal), typeof(CaptureGoal), typeof(CreditWaitGoal), typeof(DeliverGoal), typeof(AdCloseGoal)],
             goals.Select(g => g.GetType()));
         Assert.Equal(goals.Select(g => g.GetType()), new Autopilot().Goals.Select(g => g.GetType()));
     }

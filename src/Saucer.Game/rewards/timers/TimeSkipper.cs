@@ -1,3 +1,4 @@
+using _Scripts.Runtime.Analytics;
 using Saucer.Engine.Core;
 using Saucer.Game.Core;
 using Saucer.Game.Craft;
@@ -15,7 +16,7 @@ namespace Saucer.Game.Rewards.Timers;
 public sealed class TimeSkipper : Component
 {
     /// <summary>The advertisement placement of this offer.</summary>
-    public const string InTimer_ReduceTime = "InTimer_ReduceTime";
+    public const string InTimer_ReduceTime = nameof(AdPlacementNames.InTimer_ReduceTime);
 
     private Resource _skipCost = new();
     private int _adSkipMinutes;
@@ -134,7 +135,7 @@ public sealed class TimeSkipper : Component
         if (skip >= 1 && canShow)
         {
             Window.SetAdButton(true);
-            Required.Of(this, _analytics, nameof(_analytics), "Construct").SendAdSuggested(InTimer_ReduceTime);
+            Required.Of(this, _analytics, nameof(_analytics), "Construct").SendAdSuggested(AdPlacementNames.InTimer_ReduceTime);
         }
         else Window.SetAdButton(false);
     }

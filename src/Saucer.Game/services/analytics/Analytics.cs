@@ -16,12 +16,15 @@ namespace _Scripts.Runtime.Analytics;
 /// <summary>
 /// The game's one voice towards the attribution and app analytics services; it also starts the ad mediation.
 /// It listens to the wallet, the upgrade shop, the player's level and the advertisements itself once the
-/// mediation is ready. Most of what it hears only becomes a log line; the balance, level-start and milestone
-/// events and the ad revenue reach the services.
+/// mediation is ready. The balance, level-start, milestone and advertisement events and the ad revenue reach the
+/// attribution service; the level, spend and upgrade notes also go to the app analytics, which is how a run's
+/// progress can be read back from the data folder. The rest only becomes a log line.
 /// </summary>
-public sealed class Analytics : Component, ILevelFailedAnalytics, ILevelStartAnalytics
+public sealed class Analytics : Component, ILevelFailedAnalytics, ILevelStartAnalytics, IAdSuggestionAnalytics
 {
     public const string Currency = "USD";
+    public const string RewardedAdType = "rewarded_video";
+    public const string InterstitialAdType = "interstitial";
 
     private readonly Dictionary<int, string> _playerLevels = new();
     private readonly Dictionary<int, string> _rewardCount = new();
@@ -51,6 +54,10 @@ public sealed class Analytics : Component, ILevelFailedAnalytics, ILevelStartAna
     private readonly Action<int> _trySendAdShowed;
     private readonly Action<string, AdImpression> _onAdRevenuePaidEvent;
     private readonly Action<string, AdImpression> _onAdRevenuePaidEventAnalytics;
+    private readonly Action<string> _sendRewardStarted;
+    private readonly Action<string, string> _sendRewardFinish;
+    private readonly Action<string> _sendInterstitialStarted;
+    private readonly Action<string, string> _sendInterstitialFinish;
 
     public Analytics()
     {
@@ -62,6 +69,10 @@ public sealed class Analytics : Component, ILevelFailedAnalytics, ILevelStartAna
         _trySendAdShowed = TrySendAdShowed;
         _onAdRevenuePaidEvent = OnAdRevenuePaidEvent;
         _onAdRevenuePaidEventAnalytics = OnAdRevenuePaidEventAnalytics;
+        _sendRewardStarted = placement => SendAdStarted(RewardedAdType, placement, _adDisplayer?.RewardUnit);
+        _sendRewardFinish = (placement, result) => SendAdFinish(RewardedAdType, placement, _adDisplayer?.RewardUnit, result);
+        _sendInterstitialStarted = placement => SendAdStarted(InterstitialAdType, placement, _adDisplayer?.InterUnit);
+        _sendInterstitialFinish = (placement, result) => SendAdFinish(InterstitialAdType, placement, _adDisplayer?.InterUnit, result);
     }
 
     /// <summary>Each service may be missing from a small world; what it would have reported is then not heard.</summary>
@@ -154,7 +165,14 @@ public sealed class Analytics : Component, ILevelFailedAnalytics, ILevelStartAna
         }
         if (_upgradeSetter is not null) _upgradeSetter.OnUpgradeLevel += _sendOnUpgrade;
         if (_playerLevelSetter is not null) _playerLevelSetter.onLevelSet += _onLevelSet;
-        if (_adDisplayer is not null) _adDisplayer.OnAdSuccess += _trySendAdShowed;
+        if (_adDisplayer is not null)
+        {
+            _adDisplayer.OnAdSuccess += _trySendAdShowed;
+            _adDisplayer.OnRewardAdStarted += _sendRewardStarted;
+            _adDisplayer.OnRewardAdFinish += _sendRewardFinish;
+            _adDisplayer.OnInterstitialAdStarted += _sendInterstitialStarted;
+            _adDisplayer.OnInterstitialAdFinish += _sendInterstitialFinish;
+        }
     }
 
     private void StopListening()
@@ -168,7 +186,14 @@ public sealed class Analytics : Component, ILevelFailedAnalytics, ILevelStartAna
         }
         if (_upgradeSetter is not null) _upgradeSetter.OnUpgradeLevel -= _sendOnUpgrade;
         if (_playerLevelSetter is not null) _playerLevelSetter.onLevelSet -= _onLevelSet;
-        if (_adDisplayer is not null) _adDisplayer.OnAdSuccess -= _trySendAdShowed;
+        if (_adDisplayer is not null)
+        {
+            _adDisplayer.OnAdSuccess -= _trySendAdShowed;
+            _adDisplayer.OnRewardAdStarted -= _sendRewardStarted;
+            _adDisplayer.OnRewardAdFinish -= _sendRewardFinish;
+            _adDisplayer.OnInterstitialAdStarted -= _sendInterstitialStarted;
+            _adDisplayer.OnInterstitialAdFinish -= _sendInterstitialFinish;
+        }
     }
 
     // ---- the parameters most events carry ---------------------------------------------------------------
@@ -217,6 +242,18 @@ public sealed class Analytics : Component, ILevelFailedAnalytics, ILevelStartAna
             ("in_game_time", InGameTime), ("max_level", MaxLevel));
     }
 
+    /// <summary>A rewarded or interstitial advertisement began to show.</summary>
+    public void SendAdStarted(string adType, string placement, string? adUnit) =>
+        Send(adType == RewardedAdType ? _tokens?.AdEvents?.RewardedStart : _tokens?.AdEvents?.InterstitialStart,
+            ("session_id", SessionId), ("in_game_time", InGameTime), ("max_level", MaxLevel), ("ad_type", adType),
+            ("is_ad_available", "1"), ("ad_placement", placement), ("ad_unit", adUnit ?? ""));
+
+    /// <summary>A rewarded or interstitial advertisement ended: "complete", "fail" or "click".</summary>
+    public void SendAdFinish(string adType, string placement, string? adUnit, string result) =>
+        Send(adType == RewardedAdType ? _tokens?.AdEvents?.RewardedFinish : _tokens?.AdEvents?.InterstitialFinish,
+            ("session_id", SessionId), ("in_game_time", InGameTime), ("max_level", MaxLevel), ("ad_type", adType),
+            ("ad_placement", placement), ("ad_unit", adUnit ?? ""), ("result", result));
+
     public void OnAdRevenuePaidEvent(string adUnitId, AdImpression impressionInfo)
     {
         if (_mediation?.Configuration is null) return;
@@ -260,7 +297,11 @@ public sealed class Analytics : Component, ILevelFailedAnalytics, ILevelStartAna
         TrySendLevelSessionID(level);
     }
 
-    public void SendLevelLoaded(int level) => World.Log.Info(string.Format(CultureInfo.InvariantCulture, "levelStarted {0}", level));
+    public void SendLevelLoaded(int level)
+    {
+        World.Log.Info(string.Format(CultureInfo.InvariantCulture, "levelStarted {0}", level));
+        _appAnalytics?.LogEvent("level_start", new AnalyticsParameter("level", level));
+    }
 
     public void SendUpgradeDictionary()
     {
@@ -285,16 +326,33 @@ public sealed class Analytics : Component, ILevelFailedAnalytics, ILevelStartAna
         World.Log.Info(line.ToString());
     }
 
-    public void SendOnUpgrade(UpgradeType upgradeType, int level) =>
+    public void SendOnUpgrade(UpgradeType upgradeType, int level)
+    {
         World.Log.Info(string.Format(CultureInfo.InvariantCulture, "upgrade {0} to level {1}", upgradeType, level));
+        _appAnalytics?.LogEvent("upgrade", new AnalyticsParameter("upgrade_type", upgradeType.ToString()),
+            new AnalyticsParameter("level", level));
+    }
 
-    public void SendSpendCurrency(float spendValue, float currentValue, ResourceType resourceType) =>
+    public void SendSpendCurrency(float spendValue, float currentValue, ResourceType resourceType)
+    {
         World.Log.Info(string.Format(CultureInfo.InvariantCulture, "spend {0} of {1}", spendValue, resourceType));
+        _appAnalytics?.LogEvent("spend_virtual_currency", new AnalyticsParameter("value", spendValue),
+            new AnalyticsParameter("virtual_currency_name", resourceType.ToString()), new AnalyticsParameter("balance", currentValue));
+    }
 
     public void SendGetCurrency(float flowAmount, float currentValue, ResourceType resourceType) =>
         World.Log.Info(string.Format(CultureInfo.InvariantCulture, "Get {0} of {1}", flowAmount, resourceType));
 
     public void SendGamePlayStarted() => World.Log.Info("GameplayStarted");
+
+    // Hooks the offers call when they show an advertisement button; nothing is reported for them.
+    public void SendAdSuggested(AdPlacementNames placement)
+    {
+    }
+
+    public void SendAdSuggested(AdPlacementNames placement, ResourceType resourceType)
+    {
+    }
 
     public void SendLevelFailed() =>
         World.Log.Info(string.Format(CultureInfo.InvariantCulture, "LevelFailed {0}", _playerLevelSetter?.GetPercentToUp() ?? 0f));

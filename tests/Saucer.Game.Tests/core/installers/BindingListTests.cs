@@ -15,21 +15,6 @@ public class BindingListTests
 {
     private readonly GameWorld _game = new();
 
-    /// <summary>Places the ad services, whose own builders are still to come, as plain components.</summary>
-    private static void RegisterAdServices(PrefabCatalog catalog)
-    {
-        catalog.Register("AdDisplayer", (world, data, parent) => Placed<AdDisplayer>(world, data, parent));
-        catalog.Register("InterAdSetter", (world, data, parent) => Placed<InterAdSetter>(world, data, parent));
-        catalog.Register("AdsManager", (world, data, parent) => Placed<AdsManager>(world, data, parent));
-    }
-
-    private static GameObject Placed<T>(World world, LevelObject data, Transform? parent) where T : Component, new()
-    {
-        var go = world.CreateObject(data.Name, parent);
-        go.AddComponent<T>();
-        return go;
-    }
-
     private sealed class CargoConsumer : Component
     {
         public bool Constructed;
@@ -49,7 +34,6 @@ public class BindingListTests
         world.Container();
         var links = new ContentLinks();
         var catalog = GamePrefabs.Create(links, new ContentFiles(ContentPaths.Root));
-        RegisterAdServices(catalog);
         var roots = new List<GameObject>();
         using (world.BeginBuild())
         {

@@ -51,6 +51,7 @@ public class SaveKeyTests
         game.World.Shutdown();
 
         var written = new SortedSet<string>(game.World.Store!.Entries().Select(e => e.Key), StringComparer.Ordinal);
+        Assert.True(reported.SetEquals(written), "reported only: " + string.Join(", ", reported.Except(written)) + "; written only: " + string.Join(", ", written.Except(reported)));
         Assert.Equal(reported, written);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using _Scripts.Runtime.Analytics;
 using _Scripts.Runtime.Resource;
 using Saucer.Engine.Core;
 using Saucer.Engine.Diagnostics;
@@ -23,7 +24,8 @@ public class TimeSkipperTests
     private sealed class RecordingAnalytics : IAdSuggestionAnalytics
     {
         public List<string> Suggested { get; } = new();
-        public void SendAdSuggested(string placement) => Suggested.Add(placement);
+        public void SendAdSuggested(AdPlacementNames placement) => Suggested.Add(placement.ToString());
+        public void SendAdSuggested(AdPlacementNames placement, ResourceType resourceType) => Suggested.Add($"{placement}{resourceType}");
     }
 
     private readonly TimerScene _scene = new();

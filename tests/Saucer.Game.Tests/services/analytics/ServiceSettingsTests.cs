@@ -10,6 +10,7 @@ public sealed class ServiceSettingsTests
         ["levelStart"] = "\"lvs456\"",
         ["playerLevels"] = "{ \"1\": \"aaa111\", \"10\": \"aaa222\", \"25\": \"aaa333\" }",
         ["rewardCount"] = "{ \"1\": \"bbb111\", \"5\": \"bbb222\", \"25\": \"bbb333\", \"50\": \"bbb444\" }",
+        ["adEvents"] = "{ \"rewardedStart\": \"ccc111\", \"rewardedFinish\": \"ccc222\", \"interstitialStart\": \"ccc333\", \"interstitialFinish\": \"ccc444\" }",
     };
 
     /// <summary>The sound tokens with one setting given another value.</summary>
@@ -18,10 +19,13 @@ public sealed class ServiceSettingsTests
 
     private const string SdkKey = "k0k0k0k0k0k0k0k0k0k0k0k0k0k0k0k0k0k0k0k0k0k0k0k0k0k0k0k0k0k0k0k0k0k0k0k0k0k0k0k0k0k0k0";
 
-    private static string Settings(string? attribution = null, string sdkKey = SdkKey) =>
-        $$"""{ "attribution": { {{attribution ?? Tokens()}} }, "mediationSdkKey": "{{sdkKey}}" }""";
+    private const string SoundUnits = "\"interstitial\": \"0123456789abcdef\", \"rewarded\": \"fedcba9876543210\", \"banner\": \"00aa11bb22cc33dd\"";
 
-    private static readonly string[] Secrets = ["bal123", "lvs456", "aaa111", "aaa222", "aaa333", "bbb111", "bbb222", "bbb333", "bbb444", SdkKey];
+    private static string Settings(string? attribution = null, string sdkKey = SdkKey, string ads = SoundUnits) =>
+        $$"""{ "attribution": { {{attribution ?? Tokens()}} }, "mediationSdkKey": "{{sdkKey}}", "ads": { {{ads}} } }""";
+
+    private static readonly string[] Secrets = ["bal123", "lvs456", "aaa111", "aaa222", "aaa333", "bbb111", "bbb222", "bbb333", "bbb444",
+        "ccc111", "ccc222", "ccc333", "ccc444", SdkKey];
 
     [Fact]
     public void A_missing_settings_file_is_created_with_values_of_the_right_form_and_the_services_run()
@@ -111,5 +115,39 @@ public sealed class ServiceSettingsTests
             Assert.DoesNotContain(secret, written);
             Assert.DoesNotContain(secret, logged);
         }
+    }
+
+    [Theory]
+    [InlineData("\"interstitial\": \"0123456789ABCDEF\", \"rewarded\": \"fedcba9876543210\", \"banner\": \"00aa11bb22cc33dd\"", "ads.interstitial", "0123456789ABCDEF")]
+    [InlineData("\"interstitial\": \"0123456789abcdef\", \"rewarded\": \"fedcba987654321\", \"banner\": \"00aa11bb22cc33dd\"", "ads.rewarded", "fedcba987654321")]
+    [InlineData("\"interstitial\": \"0123456789abcdef\", \"rewarded\": \"fedcba9876543210\"", "ads.banner", "fedcba9876543210")]
+    [InlineData("\"interstitial\": \"0123456789abcdef\", \"rewarded\": \"0123456789abcdef\", \"banner\": \"00aa11bb22cc33dd\"", "one unit for two formats", "0123456789abcdef")]
+    public void An_ad_unit_of_the_wrong_form_keeps_the_advertisements_off_with_one_line_that_never_shows_a_unit(string ads, string named, string value)
+    {
+        using var scene = new ServicesScene(Settings(ads: ads));
+        scene.Start();
+
+        Assert.Null(scene.Services.AdMediation);
+        Assert.Null(scene.Services.AdUnits);
+        var warning = Assert.Single(scene.Warnings);
+        Assert.Contains(named, warning);
+        Assert.DoesNotContain(value, warning);
+        Assert.NotNull(scene.Services.Attribution); // the other services still run
+        var displayer = scene.World.CreateObject("Ads").AddComponent<Saucer.Game.Services.AdDisplayer>();
+        Assert.False(displayer.CanShowAd);
+    }
+
+    [Fact]
+    public void Sound_units_start_the_local_provider_as_the_settings_say()
+    {
+        using var scene = new ServicesScene(Settings(ads: SoundUnits + ", \"reachable\": false, \"loadSeconds\": 0.5"));
+        scene.Start();
+
+        Assert.Empty(scene.Warnings);
+        Assert.Equal(new Saucer.Platform.Ads.AdUnits("0123456789abcdef", "fedcba9876543210", "00aa11bb22cc33dd"), scene.Services.AdUnits);
+        Assert.False(scene.Services.AdMediation!.IsReachable);
+        var displayer = scene.World.CreateObject("Ads").AddComponent<Saucer.Game.Services.AdDisplayer>();
+        Assert.False(displayer.CanShowAd);
+        Assert.Equal("fedcba9876543210", displayer.RewardUnit);
     }
 }
