@@ -16,7 +16,7 @@ public partial class HeadlessOutputTests
         using var temp = new TempFolder();
         string report = temp.File("run.json");
 
-        var result = SaucerProcess.Run(["--headless", "--autopilot", "--seconds", "40", "--report", report, "--data-dir", temp.File("data")]);
+        var result = SaucerProcess.Run(["--headless", "--autopilot", "--seconds", "20", "--report", report, "--data-dir", temp.File("data")]);
 
         Assert.True(result.ExitCode == 0, result.ToString());
         var match = SummaryLine().Match(Assert.Single(result.OutputLines).TrimEnd('\r'));
@@ -24,12 +24,12 @@ public partial class HeadlessOutputTests
         using var json = JsonDocument.Parse(File.ReadAllText(report));
         var root = json.RootElement;
         var game = root.GetProperty("game");
-        Assert.Equal("40.0", match.Groups["seconds"].Value);
+        Assert.Equal("20.0", match.Groups["seconds"].Value);
         Assert.Equal(root.GetProperty("frames").GetInt64().ToString(), match.Groups["frames"].Value);
         Assert.Equal(game.GetProperty("captures").GetInt32().ToString(), match.Groups["captures"].Value);
         Assert.Equal(game.GetProperty("deliveries").GetInt32().ToString(), match.Groups["deliveries"].Value);
         Assert.Equal(game.GetProperty("playerLevel").GetInt32().ToString(), match.Groups["level"].Value);
-        Assert.True(int.Parse(match.Groups["captures"].Value) > 0, "forty seconds of autopilot capture something");
+        Assert.True(int.Parse(match.Groups["captures"].Value) > 0, "twenty seconds of autopilot capture something");
         Assert.DoesNotContain("simulating", result.Error);
         Assert.DoesNotContain('\r', result.Error);
     }

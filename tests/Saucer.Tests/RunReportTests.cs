@@ -20,7 +20,7 @@ public class RunReportTests
     {
         using var temp = new TempFolder();
 
-        var root = HeadlessReport(temp, "--seconds", "30");
+        var root = HeadlessReport(temp, "--seconds", "20");
 
         var loading = root.GetProperty("loading");
         Assert.True(loading.GetProperty("finished").GetBoolean(), loading.ToString());
