@@ -6,5 +6,5 @@ namespace Saucer;
 internal static class Program
 {
     private static int Main(string[] args) =>
-        new SaucerCommandLine(GameEntries.Current(), Console.Out, Console.Error).Run(args);
+        new SaucerCommandLine(GameEntries.Current(), Console.Out, Console.Error, errorIsTerminal: !Console.IsErrorRedirected).Run(args);
 }

@@ -17,7 +17,10 @@ public class CommandLineTests
         })
             Assert.Contains(option, result.Output);
         Assert.Contains("store", result.Output);
-        Assert.Contains("when the game provides an autopilot", result.Output);
+        // The help wraps its lines; the words are what count.
+        string words = System.Text.RegularExpressions.Regex.Replace(result.Output, @"\s+", " ");
+        Assert.Contains("--autopilot Let the game play itself through the same stick and buttons a player uses", words);
+        Assert.Contains("deliver when the hold is full", words);
     }
 
     [Theory]

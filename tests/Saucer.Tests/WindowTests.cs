@@ -26,7 +26,7 @@ public class WindowTests(DisplayFixture display)
         var image = PngImage.Read(shot);
         Assert.Equal((1280, 720), (image.Width, image.Height));
         // The game opens on its loading screen: a backdrop over the whole window, a title and a bar.
-        var backdrop = LoadingBackdrop();
+        var backdrop = LoadingScreen.Backdrop();
         Assert.Equal(backdrop, image.Pixel(0, 0));
         Assert.Equal(backdrop, image.Pixel(1279, 719));
         int title = image.CountPixels(p => p.R > 200 && p.G > 190 && p.B < 170);
@@ -121,15 +121,4 @@ public class WindowTests(DisplayFixture display)
     }
 
     private static void Pause() => Thread.Sleep(150);
-
-    /// <summary>The loading screen's backdrop colour, read from the content the game ships.</summary>
-    private static (byte, byte, byte, byte) LoadingBackdrop()
-    {
-        var file = Saucer.Game.Content.ContentPaths.Resolve("ui/loading.json");
-        using var json = JsonDocument.Parse(File.ReadAllText(file));
-        var backdrop = json.RootElement.GetProperty("children").EnumerateArray()
-            .First(c => c.GetProperty("name").GetString() == "LoadingBackdrop");
-        var colour = Saucer.Engine.Mathematics.Color.Parse(backdrop.GetProperty("color").GetString()!);
-        return (colour.R8, colour.G8, colour.B8, 255);
-    }
 }

@@ -3,6 +3,7 @@ using Raylib_cs;
 using Saucer.Engine.Core;
 using Saucer.Engine.Diagnostics;
 using Saucer.Engine.Input;
+using Saucer.Engine.Raylib.Audio;
 using RL = Raylib_cs.Raylib;
 
 namespace Saucer.Engine.Raylib.Host;
@@ -17,6 +18,7 @@ public sealed class DesktopHost
     private readonly Logger _log;
     private readonly HostInput _input = new();
     private readonly FramePacer _pacer = new();
+    private long _playFrames;
     private WindowStateWatcher _window = new(focused: true);
 
     public DesktopHost(DesktopHostOptions options, Logger log)
@@ -25,11 +27,18 @@ public sealed class DesktopHost
             throw new ArgumentException($"DesktopHost: window size {options.Width}x{options.Height} must be positive.", nameof(options));
         if (options.MaxFrameSeconds <= 0f)
             throw new ArgumentException("DesktopHost: MaxFrameSeconds must be positive.", nameof(options));
-        if (options.ScreenshotPath is not null && options.FrameLimit is null)
-            throw new ArgumentException("DesktopHost: a screenshot needs a frame limit to know which frame to save.", nameof(options));
+        if (options.ScreenshotPath is not null && options.FrameLimit is null && options.IsPlaying is null)
+            throw new ArgumentException("DesktopHost: a screenshot needs a frame limit or a sign of play to know which frame to save.", nameof(options));
         _options = options;
         _log = log;
+        if (options.IsPlaying is not null) Frames.AwaitPlay();
     }
+
+    /// <summary>Frames of play drawn before a screenshot taken at the start of play, so the view has settled.</summary>
+    public const int ScreenshotPlayFrames = 3;
+
+    /// <summary>Real seconds a screenshot waits for play before it takes what is on screen.</summary>
+    public const double ScreenshotPlayWaitSeconds = 60;
 
     public FrameStatistics Frames { get; } = new();
     public InputStatistics InputSeen { get; } = new();
@@ -59,7 +68,7 @@ public sealed class DesktopHost
             // Escape belongs to the game (settings), not to the window library.
             RL.SetExitKey(KeyboardKey.Null);
             RL.SetTargetFPS(0);
-            RL.InitAudioDevice();
+            OpenAudioDevice();
             AudioDeviceReady = RL.IsAudioDeviceReady();
             if (!AudioDeviceReady) _log.Warning("No audio device; the game runs silent.");
 
@@ -84,11 +93,24 @@ public sealed class DesktopHost
         }
     }
 
+    /// <summary>
+    /// Opens the sound device with the sound system's own complaints held back: a missing device is told in one
+    /// line of ours, not in the library's thirty.
+    /// </summary>
+    private static void OpenAudioDevice()
+    {
+        SoundSystemLogging.SilenceAlsa();
+        RL.SetTraceLogLevel(TraceLogLevel.Error);
+        RL.InitAudioDevice();
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+    }
+
     private HostExitReason Loop(World world)
     {
         var clear = Rendering.Handedness.ToRaylib(_options.ClearColor);
         var layers = _options.Layers;
         long previousStart = 0;
+        long loopStart = Stopwatch.GetTimestamp();
         while (true)
         {
             if (RL.WindowShouldClose()) return HostExitReason.WindowClosed;
@@ -107,11 +129,12 @@ public sealed class DesktopHost
             InputSeen.Observe(world.Input);
 
             world.Step(frameSeconds);
+            bool playing = Playing();
 
             RL.BeginDrawing();
             RL.ClearBackground(clear);
             for (int i = 0; i < layers.Count; i++) layers[i].Frame(world);
-            bool last = LimitReached(world);
+            bool last = LimitReached(world) || ScreenshotDue(loopStart);
             Image shot = default;
             bool capture = last && _options.ScreenshotPath is not null;
             if (capture)
@@ -122,6 +145,12 @@ public sealed class DesktopHost
             }
             RL.EndDrawing();
             Frames.EndFrame();
+            // The frame that finished loading still counts as loading; play starts with the next one.
+            if (playing)
+            {
+                if (_playFrames == 0 && _options.IsPlaying is not null) Frames.BeginPlay();
+                _playFrames++;
+            }
 
             if (capture)
             {
@@ -131,6 +160,18 @@ public sealed class DesktopHost
             if (last) return HostExitReason.LimitReached;
             _pacer.WaitForNextFrame(world.Time.TargetFrameRate);
         }
+    }
+
+    private bool Playing() => _options.IsPlaying is not { } isPlaying || _playFrames > 0 || isPlaying();
+
+    /// <summary>A screenshot without a frame limit is taken a few frames into play.</summary>
+    private bool ScreenshotDue(long loopStart)
+    {
+        if (_options.ScreenshotPath is null || _options.FrameLimit is not null) return false;
+        if (_playFrames >= ScreenshotPlayFrames) return true;
+        if (Stopwatch.GetElapsedTime(loopStart).TotalSeconds < ScreenshotPlayWaitSeconds) return false;
+        _log.Warning($"The game was still loading after {ScreenshotPlayWaitSeconds:0} seconds; the picture shows what was on screen.");
+        return true;
     }
 
     private bool LimitReached(World world) =>

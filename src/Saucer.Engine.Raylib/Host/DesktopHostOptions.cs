@@ -27,8 +27,17 @@ public sealed class DesktopHostOptions
     /// <summary>Ends the session once this many seconds have been handed to the world.</summary>
     public double? SecondsLimit { get; init; }
 
-    /// <summary>PNG written from the last frame of the session; needs <see cref="FrameLimit"/>.</summary>
+    /// <summary>
+    /// PNG written from the last frame of the session: the frame of <see cref="FrameLimit"/>, or without one, a
+    /// frame of play once <see cref="IsPlaying"/> turns true.
+    /// </summary>
     public string? ScreenshotPath { get; init; }
+
+    /// <summary>
+    /// Tells, after each step, whether the game has finished loading and is being played; frames before that are
+    /// start-up in <see cref="DesktopHost.Frames"/>. Null for a world that plays from its first frame.
+    /// </summary>
+    public Func<bool>? IsPlaying { get; init; }
 
     public QuitRequest Quit { get; init; } = new();
 

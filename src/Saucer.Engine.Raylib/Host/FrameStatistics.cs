@@ -3,15 +3,25 @@ using System.Diagnostics;
 namespace Saucer.Engine.Raylib.Host;
 
 /// <summary>
-/// Work time and managed allocation per frame. The first frames (start-up, first-use costs) are kept apart and
-/// only summarised when a run is too short to have any others; later frames go into a fixed ring of the most
-/// recent samples, so recording allocates nothing.
+/// Work time and managed allocation per frame. Start-up frames (loading, first-use costs) are kept apart: their
+/// allocation is totalled on its own and their times only summarised when a run is too short to have any others.
+/// Start-up is the first few frames, or, once <see cref="AwaitPlay"/> was called, every frame until
+/// <see cref="BeginPlay"/>. Later frames go into a fixed ring of the most recent samples, so recording allocates
+/// nothing.
 /// </summary>
 public sealed class FrameStatistics
 {
-    private readonly double[] _warmupMilliseconds;
+    // Loading takes a hundred-odd frames; a longer start-up keeps its first samples only, which a run with no
+    // play frames at all is the only reader of.
+    private const int StartupSampleCapacity = 4096;
+
+    private readonly double[] _startupMilliseconds;
     private readonly double[] _milliseconds;
-    private long _warmupBytes;
+    private readonly int _warmupFrames;
+    private bool _awaitPlay;
+    private bool _playing;
+    private long _startupFrames;
+    private long _startupBytes;
     private long _steadyBytes;
     private long _steadyFrames;
     private long _frameStart;
@@ -22,10 +32,21 @@ public sealed class FrameStatistics
         if (capacity <= 0) throw new ArgumentOutOfRangeException(nameof(capacity), capacity, "FrameStatistics: capacity must be positive.");
         if (warmupFrames < 0) throw new ArgumentOutOfRangeException(nameof(warmupFrames), warmupFrames, "FrameStatistics: warm-up frames must not be negative.");
         _milliseconds = new double[capacity];
-        _warmupMilliseconds = new double[warmupFrames];
+        _warmupFrames = warmupFrames;
+        _startupMilliseconds = new double[Math.Max(warmupFrames, StartupSampleCapacity)];
     }
 
     public long Frames { get; private set; }
+
+    /// <summary>Start-up lasts until <see cref="BeginPlay"/> instead of a fixed number of frames.</summary>
+    public void AwaitPlay()
+    {
+        if (Frames > 0) throw new InvalidOperationException("FrameStatistics: AwaitPlay must come before the first frame.");
+        _awaitPlay = true;
+    }
+
+    /// <summary>Every frame recorded from now on is play.</summary>
+    public void BeginPlay() => _playing = true;
 
     public void BeginFrame()
     {
@@ -41,10 +62,11 @@ public sealed class FrameStatistics
 
     public void Record(double milliseconds, long allocatedBytes)
     {
-        if (Frames < _warmupMilliseconds.Length)
+        if (InStartup)
         {
-            _warmupMilliseconds[Frames] = milliseconds;
-            _warmupBytes += allocatedBytes;
+            if (_startupFrames < _startupMilliseconds.Length) _startupMilliseconds[_startupFrames] = milliseconds;
+            _startupBytes += allocatedBytes;
+            _startupFrames++;
         }
         else
         {
@@ -54,6 +76,8 @@ public sealed class FrameStatistics
         }
         Frames++;
     }
+
+    private bool InStartup => !_playing && (_awaitPlay || Frames < _warmupFrames);
 
     public FrameSummary Summarise()
     {
@@ -68,12 +92,13 @@ public sealed class FrameStatistics
         }
         else
         {
-            sorted = new double[Frames];
-            Array.Copy(_warmupMilliseconds, sorted, sorted.Length);
-            bytesPerFrame = _warmupBytes / (double)Frames;
+            sorted = new double[Math.Min(_startupFrames, _startupMilliseconds.Length)];
+            Array.Copy(_startupMilliseconds, sorted, sorted.Length);
+            bytesPerFrame = _startupBytes / (double)_startupFrames;
         }
         Array.Sort(sorted);
-        return new FrameSummary(Frames, Percentile(sorted, 50), Percentile(sorted, 95), Percentile(sorted, 99), bytesPerFrame);
+        return new FrameSummary(Frames, Percentile(sorted, 50), Percentile(sorted, 95), Percentile(sorted, 99), bytesPerFrame,
+            _startupFrames, _startupBytes);
     }
 
     /// <summary>Nearest-rank percentile of an ascending array.</summary>

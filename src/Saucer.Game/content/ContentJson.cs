@@ -17,7 +17,14 @@ public static class ContentJson
         }
         catch (JsonException ex)
         {
-            throw new ContentException($"{fileName}: not valid JSON (line {ex.LineNumber + 1}): {ex.Message}", ex);
+            throw new ContentException($"{fileName}: not valid JSON (line {ex.LineNumber + 1}): {Reason(ex.Message)}", ex);
         }
+    }
+
+    // The parser ends its message with its own zero-based position, which the line number above already says.
+    private static string Reason(string message)
+    {
+        int position = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
+        return position < 0 ? message : message[..position];
     }
 }

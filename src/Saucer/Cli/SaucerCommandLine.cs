@@ -2,7 +2,6 @@ using System.CommandLine;
 using System.Globalization;
 using System.CommandLine.Help;
 using System.CommandLine.Parsing;
-using Saucer.Engine.Storage;
 using Saucer.Running;
 using Saucer.Setup;
 using Saucer.Showcase;
@@ -19,10 +18,11 @@ internal sealed class SaucerCommandLine
     private readonly IGameEntry _entry;
     private readonly TextWriter _output;
     private readonly TextWriter _error;
+    private readonly bool _errorIsTerminal;
 
     private readonly Option<bool> _headless = new("--headless")
     {
-        Description = "Run the simulation without a window.",
+        Description = "Run the simulation without a window; prints one summary line at the end (and its progress, when that goes to a terminal).",
     };
     private readonly Option<double?> _seconds = new("--seconds")
     {
@@ -31,7 +31,7 @@ internal sealed class SaucerCommandLine
     };
     private readonly Option<long?> _frames = new("--frames")
     {
-        Description = $"Stop after N frames (with --screenshot, default {PlayOptions.DefaultScreenshotFrames}).",
+        Description = "Stop after N frames (with --screenshot: take the picture at frame N; without it the picture is taken once the game is playing).",
         HelpName = "N",
     };
     private readonly Option<bool> _realtime = new("--realtime")
@@ -40,7 +40,7 @@ internal sealed class SaucerCommandLine
     };
     private readonly Option<bool> _autopilot = new("--autopilot")
     {
-        Description = "Play by itself (when the game provides an autopilot; until then the run is idle).",
+        Description = "Let the game play itself through the same stick and buttons a player uses: capture what fits, deliver when the hold is full, buy what it can afford, take quests, pay unlockers. A demo, and the way to test or balance a long run.",
     };
     private readonly Option<bool> _showcase = new("--showcase")
     {
@@ -71,11 +71,13 @@ internal sealed class SaucerCommandLine
     private readonly Argument<string> _exportFile = new("FILE.json") { Description = "The file to write." };
     private readonly Argument<string> _importFile = new("FILE.json") { Description = "The file to read." };
 
-    public SaucerCommandLine(IGameEntry entry, TextWriter output, TextWriter error)
+    /// <param name="errorIsTerminal">Standard error is a terminal: a long headless run shows its progress there.</param>
+    public SaucerCommandLine(IGameEntry entry, TextWriter output, TextWriter error, bool errorIsTerminal = false)
     {
         _entry = entry;
         _output = output;
         _error = error;
+        _errorIsTerminal = errorIsTerminal;
     }
 
     public int Run(string[] args)
@@ -97,20 +99,9 @@ internal sealed class SaucerCommandLine
                 Error = _error,
             });
         }
-        catch (SaucerException ex)
-        {
-            _error.WriteLine($"saucer: {ex.Message}");
-            return ExitCode.Failure;
-        }
-        catch (StoreException ex)
-        {
-            // Written for people already: one sentence naming the file or folder.
-            _error.WriteLine($"saucer: {FirstLine(ex.Message)}");
-            return ExitCode.Failure;
-        }
         catch (Exception ex)
         {
-            _error.WriteLine($"saucer: {FirstLine(ex.Message)} ({ex.GetType().Name})");
+            _error.WriteLine($"saucer: {ErrorSentence.For(ex)}");
             return ExitCode.Failure;
         }
     }
@@ -149,7 +140,7 @@ internal sealed class SaucerCommandLine
                 result.AddError("--data-dir needs a folder; an empty value is not one (leave the option out for the default folder).");
         });
         root.Validators.Add(CheckCombinations);
-        root.SetAction(parsed => new PlaySession(ReadPlayOptions(parsed), parsed.GetValue(_showcase) ? new ShowcaseGame() : _entry).Run());
+        root.SetAction(parsed => new PlaySession(ReadPlayOptions(parsed), parsed.GetValue(_showcase) ? new ShowcaseGame() : _entry, _output, _error, _errorIsTerminal).Run());
         root.Add(BuildStoreCommand());
         return root;
     }
@@ -230,9 +221,4 @@ internal sealed class SaucerCommandLine
         DataFolder = parsed.GetValue(_dataDir),
     };
 
-    private static string FirstLine(string message)
-    {
-        int end = message.IndexOfAny(['\r', '\n']);
-        return end < 0 ? message : message[..end];
-    }
 }

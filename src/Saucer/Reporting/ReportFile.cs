@@ -50,8 +50,18 @@ internal static class ReportFile
     public static void Write(string path, RunReport report)
     {
         string temporary = path + ".tmp";
-        File.WriteAllText(temporary, JsonSerializer.Serialize(report, Json));
-        File.Move(temporary, path, overwrite: true);
+        try
+        {
+            File.WriteAllText(temporary, JsonSerializer.Serialize(report, Json));
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            try { File.Delete(temporary); }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException) { }
+            string why = ex is UnauthorizedAccessException ? "permission denied" : ex.Message.ReplaceLineEndings(" ").Trim().TrimEnd('.');
+            throw new Running.SaucerException($"the report could not be written to {path} ({why})");
+        }
     }
 
     public static double Round(double value, int digits) => Math.Round(value, digits, MidpointRounding.AwayFromZero);

@@ -17,7 +17,10 @@ internal sealed record RunReport
     public required double GameSeconds { get; init; }
 
     public required FrameTimeReport FrameTimeMs { get; init; }
+    /// <summary>Mean managed allocation per frame of play; loading is counted apart, in <see cref="Loading"/>.</summary>
     public required double ManagedBytesPerFrame { get; init; }
+
+    public required LoadingReport Loading { get; init; }
     public required bool Quit { get; init; }
     public required int LogErrors { get; init; }
 
@@ -29,7 +32,14 @@ internal sealed record RunReport
     public required JsonObject Game { get; init; }
 }
 
+/// <summary>Frame times of play (loading left out), in milliseconds.</summary>
 internal sealed record FrameTimeReport(double P50, double P95, double P99);
+
+/// <summary>
+/// The frames before play began and what they allocated in total. A run that ends while loading has no play
+/// frames (<paramref name="Finished"/> false), and its per-frame figures are loading's.
+/// </summary>
+internal sealed record LoadingReport(long Frames, long ManagedBytes, bool Finished);
 
 /// <summary>What the window saw of real devices (window runs only).</summary>
 internal sealed record InputReport(

@@ -8,16 +8,25 @@ namespace Saucer.Running;
 internal sealed class HeadlessRunner
 {
     private readonly QuitRequest _quit;
+    private readonly Func<bool>? _isPlaying;
 
-    public HeadlessRunner(QuitRequest quit) => _quit = quit;
+    /// <param name="isPlaying">Tells when loading is over; the frame figures count play from there.</param>
+    public HeadlessRunner(QuitRequest quit, Func<bool>? isPlaying = null)
+    {
+        _quit = quit;
+        _isPlaying = isPlaying;
+        if (isPlaying is not null) Frames.AwaitPlay();
+    }
 
     public FrameStatistics Frames { get; } = new();
 
-    public HostExitReason Run(World world, long frames, bool realtime)
+    /// <param name="progress">Told the frame count after every frame, outside the frame's own figures.</param>
+    public HostExitReason Run(World world, long frames, bool realtime, ProgressLine? progress = null)
     {
         const float frameSeconds = 1f / PlayOptions.SimulationRate;
         long period = Stopwatch.Frequency / PlayOptions.SimulationRate;
         long next = Stopwatch.GetTimestamp();
+        bool playing = false;
         for (long i = 0; i < frames; i++)
         {
             if (_quit.IsRequested) return HostExitReason.QuitRequested;
@@ -25,6 +34,13 @@ internal sealed class HeadlessRunner
             world.Input.BeginFrame();
             world.Step(frameSeconds);
             Frames.EndFrame();
+            // The frame that finished loading still counts as loading; play starts with the next one.
+            if (!playing && _isPlaying is not null && _isPlaying())
+            {
+                playing = true;
+                Frames.BeginPlay();
+            }
+            progress?.Update(i + 1);
             if (!realtime) continue;
             next += period;
             long wait = next - Stopwatch.GetTimestamp();

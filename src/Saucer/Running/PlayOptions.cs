@@ -21,6 +21,10 @@ internal sealed record PlayOptions
     public long HeadlessFrames =>
         Frames ?? Math.Max(1, (long)Math.Round((Seconds ?? DefaultHeadlessSeconds) * SimulationRate));
 
-    /// <summary>Frames a window run is limited to, if any.</summary>
-    public long? WindowFrameLimit => Frames ?? (ScreenshotPath is null ? null : DefaultScreenshotFrames);
+    /// <summary>
+    /// Frames a window run is limited to, if any. A screenshot without --frames waits for play when the game
+    /// says when that is, and otherwise takes a fixed frame.
+    /// </summary>
+    public long? WindowFrameLimit(bool gameSignalsPlay) =>
+        Frames ?? (ScreenshotPath is null || gameSignalsPlay ? null : DefaultScreenshotFrames);
 }

@@ -12,20 +12,29 @@ internal sealed class PlaySession
 {
     private readonly PlayOptions _options;
     private readonly IGameEntry _entry;
+    private readonly TextWriter _output;
+    private readonly TextWriter _error;
+    private readonly bool _errorIsTerminal;
 
-    public PlaySession(PlayOptions options, IGameEntry entry)
+    /// <param name="output">Where a headless run prints its summary line.</param>
+    /// <param name="error">Where a long headless run on a terminal shows its progress.</param>
+    public PlaySession(PlayOptions options, IGameEntry entry, TextWriter? output = null, TextWriter? error = null, bool errorIsTerminal = false)
     {
         _options = options;
         _entry = entry;
+        _output = output ?? TextWriter.Null;
+        _error = error ?? TextWriter.Null;
+        _errorIsTerminal = errorIsTerminal;
     }
 
     public int Run()
     {
+        // Everything that can be refused is checked before anything is made or run.
+        string? reportPath = OutputPath(_options.ReportPath, "--report");
+        string? screenshotPath = OutputPath(_options.ScreenshotPath, "--screenshot");
         string dataFolder = DataFolder.Prepare(_options.DataFolder);
         if (!_options.Headless && !DisplayProbe.TryOpen(out string problem))
             throw new SaucerException($"no display found ({problem}); run with --headless to play without a window");
-        string? reportPath = OutputPath(_options.ReportPath, "--report");
-        string? screenshotPath = OutputPath(_options.ScreenshotPath, "--screenshot");
 
         var log = new Logger();
         var world = new World(new WorldOptions
@@ -46,8 +55,9 @@ internal sealed class PlaySession
             var report = _options.Headless
                 ? RunHeadless(world, context, quit)
                 : RunWindow(world, context, quit, screenshotPath);
-            if (reportPath is not null)
-                ReportFile.Write(reportPath, report with { Game = ReportFile.GameSection(context, log), LogErrors = log.ErrorCount });
+            report = report with { Game = ReportFile.GameSection(context, log), LogErrors = log.ErrorCount };
+            if (reportPath is not null) ReportFile.Write(reportPath, report);
+            if (_options.Headless) _output.WriteLine(RunSummary.Line(report));
         }
         finally { context.CloseStore(); }
         return 0;
@@ -55,8 +65,11 @@ internal sealed class PlaySession
 
     private RunReport RunHeadless(World world, SessionContext context, QuitRequest quit)
     {
-        var runner = new HeadlessRunner(quit);
-        var exit = runner.Run(world, _options.HeadlessFrames, _options.Realtime);
+        var runner = new HeadlessRunner(quit, context.IsPlaying);
+        var progress = _errorIsTerminal ? new ProgressLine(_error, _options.HeadlessFrames) : null;
+        HostExitReason exit;
+        try { exit = runner.Run(world, _options.HeadlessFrames, _options.Realtime, progress); }
+        finally { progress?.Finish(); }
         world.Shutdown();
         context.SaveStore();
         return Report("headless", exit, world, runner.Frames.Summarise());
@@ -67,9 +80,10 @@ internal sealed class PlaySession
         var host = new DesktopHost(new DesktopHostOptions
         {
             Layers = _entry.CreateLayers(context),
-            FrameLimit = _options.WindowFrameLimit,
+            FrameLimit = _options.WindowFrameLimit(context.IsPlaying is not null),
             SecondsLimit = _options.Seconds,
             ScreenshotPath = screenshotPath,
+            IsPlaying = context.IsPlaying,
             Quit = quit,
             OnShutdown = _ => context.SaveStore(),
         }, world.Log);
@@ -92,6 +106,7 @@ internal sealed class PlaySession
         GameSeconds = ReportFile.Round(world.Time.Time, 4),
         FrameTimeMs = ReportFile.FrameTimes(frames),
         ManagedBytesPerFrame = ReportFile.Round(frames.ManagedBytesPerFrame, 1),
+        Loading = new LoadingReport(frames.StartupFrames, frames.StartupManagedBytes, frames.StartupFrames < frames.Frames),
         Quit = world.HasQuit,
         LogErrors = world.Log.ErrorCount,
         Saves = world.SaveCount,
@@ -106,14 +121,30 @@ internal sealed class PlaySession
         _ => "limitReached",
     };
 
-    /// <summary>An absolute path whose folder exists, checked before the run so a long run does not fail at its end.</summary>
+    /// <summary>
+    /// An absolute path that can be written, checked before the run so a long run does not fail at its end: its
+    /// folder exists and takes new files, and the path is not a folder itself.
+    /// </summary>
     private static string? OutputPath(string? path, string option)
     {
         if (path is null) return null;
         string full = Path.GetFullPath(path);
-        string? folder = Path.GetDirectoryName(full);
-        if (folder is not null && !Directory.Exists(folder))
+        if (Directory.Exists(full))
+            throw new SaucerException($"{option} needs a file name, but {full} is a folder");
+        string folder = Path.GetDirectoryName(full) ?? full;
+        if (!Directory.Exists(folder))
             throw new SaucerException($"{option}: the folder {folder} does not exist");
+        string probe = Path.Combine(folder, $".{Path.GetFileName(full)}.check-{Environment.ProcessId}");
+        try
+        {
+            File.WriteAllBytes(probe, []);
+            File.Delete(probe);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            string why = ex is UnauthorizedAccessException ? "permission denied" : ex.Message.ReplaceLineEndings(" ").Trim().TrimEnd('.');
+            throw new SaucerException($"{option}: cannot write to the folder {folder} ({why}); choose another place for {Path.GetFileName(full)}");
+        }
         return full;
     }
 

@@ -29,6 +29,8 @@ internal sealed class SaucerGame : IGameEntry
         saves.Watch(world.Store);
         if (context.PlaysWithoutSaving) saves.ReportReadOnly();
         world.OutsideServices().StartIn(context.DataFolder);
+        var play = world.PlayState();
+        context.IsPlaying = () => play.IsPlaying;
         var content = GameContent.Load(_contentRoot ?? ContentPaths.Root);
         world.AutosaveSeconds = content.AutosaveSeconds;
         content.RegisterScenes(world);

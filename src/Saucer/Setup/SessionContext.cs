@@ -42,6 +42,12 @@ public sealed class SessionContext
     /// <summary>The store was found read-only: this session's progress is not saved.</summary>
     public bool PlaysWithoutSaving { get; private set; }
 
+    /// <summary>
+    /// Set by a game that loads before it plays: tells whether the player is in the game yet. The run's frame
+    /// figures and a screenshot without --frames start from there. Null: play starts with the first frame.
+    /// </summary>
+    public Func<bool>? IsPlaying { get; set; }
+
     public IReadOnlyList<IReportContributor> ReportContributors => _reportContributors;
 
     /// <summary>Adds a section writer to the "game" part of the run report.</summary>

@@ -53,4 +53,40 @@ public class FrameStatisticsTests
     {
         Assert.Equal(new FrameSummary(0, 0, 0, 0, 0), new FrameStatistics().Summarise());
     }
+
+    [Fact]
+    public void Awaiting_play_keeps_every_loading_frame_apart_and_counts_play_from_its_first_frame()
+    {
+        var stats = new FrameStatistics(capacity: 100, warmupFrames: 2);
+        stats.AwaitPlay();
+        for (int i = 0; i < 5; i++) stats.Record(40, 1000); // loading, longer than the warm-up
+        stats.BeginPlay();
+        stats.Record(1, 30);
+        stats.Record(3, 10);
+
+        var summary = stats.Summarise();
+
+        Assert.Equal(7, summary.Frames);
+        Assert.Equal(5, summary.StartupFrames);
+        Assert.Equal(5000, summary.StartupManagedBytes);
+        Assert.Equal(20, summary.ManagedBytesPerFrame);
+        Assert.Equal(1, summary.P50Milliseconds);
+        Assert.Equal(3, summary.P99Milliseconds);
+    }
+
+    [Fact]
+    public void A_run_that_never_reaches_play_reports_its_loading_and_waiting_must_be_asked_first()
+    {
+        var stats = new FrameStatistics(capacity: 100, warmupFrames: 1);
+        stats.AwaitPlay();
+        stats.Record(10, 300);
+        stats.Record(20, 100);
+
+        var summary = stats.Summarise();
+
+        Assert.Equal(2, summary.StartupFrames);
+        Assert.Equal(200, summary.ManagedBytesPerFrame);
+        Assert.Equal(20, summary.P99Milliseconds);
+        Assert.Throws<InvalidOperationException>(() => stats.AwaitPlay());
+    }
 }

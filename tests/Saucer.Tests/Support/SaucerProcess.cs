@@ -51,6 +51,9 @@ public static class SaucerProcess
 
     public static ProcessResult Finish(RunningProcess process, int timeoutSeconds) => process.WaitForExit(timeoutSeconds);
 
+    /// <summary>The dotnet host that runs the program, for tests that start it through another tool.</summary>
+    public static string DotnetHostPath => DotnetHost();
+
     private static string DotnetHost()
     {
         string? current = System.Environment.ProcessPath;

@@ -7,8 +7,9 @@ namespace Saucer.Game.Core;
 
 /// <summary>
 /// Starts the game from the boot scene: opens the loading screen, stops game time, adds every level scene of
-/// the list one after another while the bar follows, restarts time, unloads the boot scene and closes the
-/// loading screen. Every wait counts real time, so it passes while game time stands still.
+/// the list one after another while the bar follows, restarts time, unloads the boot scene, closes the loading
+/// screen and marks the world as being played. Every wait counts real time, so it passes while game time stands
+/// still.
 /// </summary>
 public sealed class LevelLoader : Component
 {
@@ -61,6 +62,9 @@ public sealed class LevelLoader : Component
         yield return UnloadScene(_bootScene);
         // The canvas belongs under the loader so it survives the unload; one placed elsewhere went with the boot scene.
         if (_loadingCanvas is { IsDestroyed: false }) _loadingCanvas.Disable();
+        // Play starts when the screen has faded out, not when it begins to.
+        while (_loadingCanvas is { IsDestroyed: false } canvas && canvas.GameObject.ActiveSelf) yield return null;
+        World.PlayState().MarkPlaying();
     }
 
     private IEnumerator LoadScene(string sceneName, int index)
