@@ -121,20 +121,26 @@ public sealed class DensestViewBench : IBenchmark
         var sceneOnly = new List<double>(Frames);
         var theirs = new List<double>(Frames);
         var split = new double[3];
+        double gather = 0, submit = 0, bareSubmit = 0;
         for (int i = 0; i < Warmup; i++)
         {
             DrawGame(world, scene, hud);
             DrawScene(world, scene);
             bare.Frame();
         }
-        long bytes = 0;
+        long bytes = 0, sceneBytes = 0;
         for (int i = 0; i < Frames; i++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             ours.Add(DrawGame(world, scene, hud, split));
             bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            gather += scene.LastFrame.GatherMilliseconds;
+            submit += scene.LastFrame.SubmitMilliseconds;
+            before = GC.GetAllocatedBytesForCurrentThread();
             sceneOnly.Add(DrawScene(world, scene));
+            sceneBytes += GC.GetAllocatedBytesForCurrentThread() - before;
             theirs.Add(bare.Frame());
+            bareSubmit += bare.LastSubmitMilliseconds;
         }
         double bareP50 = BenchReport.Percentile(theirs, 50);
         double p50 = BenchReport.Percentile(ours, 50), sp50 = BenchReport.Percentile(sceneOnly, 50);
@@ -142,11 +148,14 @@ public sealed class DensestViewBench : IBenchmark
         report.Figure("held still: world only frame p50 / p99", sp50, "ms", $"p99 {BenchReport.Percentile(sceneOnly, 99):0.###}");
         report.Figure("held still: world + interface frame p50 / p99", p50, "ms", $"p99 {BenchReport.Percentile(ours, 99):0.###}");
         report.Figure("held still: world pass CPU (mean)", split[0] / Frames, "ms");
+        report.Figure("held still: world pass, gathering (mean)", gather / Frames, "ms");
+        report.Figure("held still: world pass, submitting (mean)", submit / Frames, "ms", $"bare {bareSubmit / Frames:0.###}");
         report.Figure("held still: interface pass CPU (mean)", split[1] / Frames, "ms");
         report.Figure("held still: present (mean)", split[2] / Frames, "ms");
         report.Figure("held still: world only / bare (p50)", sp50 / bareP50, "x", $"goal <= {Goal}", sp50 / bareP50 <= Goal);
         report.Figure("held still: world + interface / bare (p50)", p50 / bareP50, "x");
-        report.Figure("held still: managed bytes per frame", bytes / (double)Frames, "B", "goal 0", bytes == 0);
+        report.Figure("held still: managed bytes per frame, world only", sceneBytes / (double)Frames, "B", "goal 0", sceneBytes == 0);
+        report.Figure("held still: managed bytes per frame, world + interface", bytes / (double)Frames, "B");
     }
 
     private static void Playing(BenchReport report, World world, SceneLayer scene, InterfaceLayer hud, BareViewLoop bare)

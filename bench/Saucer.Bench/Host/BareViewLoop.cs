@@ -122,6 +122,9 @@ public sealed unsafe class BareViewLoop : IDisposable
     public int DrawCalls { get; }
     public int Shadows => _shadows.Length;
 
+    /// <summary>The last frame's time from the first draw to before the swap.</summary>
+    public double LastSubmitMilliseconds { get; private set; }
+
     /// <summary>One whole frame, clear to swap, in milliseconds.</summary>
     public double Frame()
     {
@@ -129,6 +132,7 @@ public sealed unsafe class BareViewLoop : IDisposable
         BeginDrawing();
         ClearBackground(_sky);
         BeginMode3D(_camera);
+        long submit = Stopwatch.GetTimestamp();
         foreach (var (mesh, instances) in _opaque) DrawMeshInstanced(mesh, _material, instances, instances.Length);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
@@ -139,6 +143,7 @@ public sealed unsafe class BareViewLoop : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
         EndMode3D();
+        LastSubmitMilliseconds = Stopwatch.GetElapsedTime(submit).TotalMilliseconds;
         EndDrawing();
         return Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
     }
