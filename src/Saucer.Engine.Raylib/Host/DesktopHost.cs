@@ -158,7 +158,7 @@ public sealed class DesktopHost
                 return HostExitReason.ScreenshotSaved;
             }
             if (last) return HostExitReason.LimitReached;
-            _pacer.WaitForNextFrame(world.Time.TargetFrameRate);
+            _pacer.WaitForNextFrame(FrameRateChoice.For(world.Time.TargetFrameRate, _window.Focused, _options.UnfocusedFrameRate));
         }
     }
 

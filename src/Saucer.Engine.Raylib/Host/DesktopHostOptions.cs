@@ -15,6 +15,9 @@ public sealed class DesktopHostOptions
     /// <summary>Longest frame handed to the world; a stall (debugger, dragging the window) must not jolt the game.</summary>
     public float MaxFrameSeconds { get; init; } = 0.1f;
 
+    /// <summary>Frames per second while the window is in the background (play goes on); zero or less: no cap.</summary>
+    public int UnfocusedFrameRate { get; init; } = 20;
+
     /// <summary>Cleared to before the layers draw; a layer that draws the sky covers it.</summary>
     public Color ClearColor { get; init; } = new(0.1f, 0.1f, 0.12f);
 

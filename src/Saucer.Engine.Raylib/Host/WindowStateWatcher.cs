@@ -17,6 +17,9 @@ public sealed class WindowStateWatcher
 
     public int Minimises { get; private set; }
 
+    /// <summary>Focused, and neither minimised nor hidden, as of the last update.</summary>
+    public bool Focused => _focused;
+
     /// <summary>Returns the focus change it sent, if any.</summary>
     public bool? Update(World world, bool windowFocused, bool minimised, bool hidden)
     {

@@ -1,6 +1,10 @@
 namespace Saucer.Engine.Raylib.Rendering;
 
-/// <summary>What the last scene frame drew; benchmarks and tests read it.</summary>
+/// <summary>
+/// What the last scene frame drew; benchmarks and tests read it. Gathering is the walk over the renderers (culling,
+/// placements, batching); submitting is handing the draws to the graphics driver, which under a software
+/// rasteriser includes its vertex work.
+/// </summary>
 public readonly record struct SceneFrameStats(
     int Instances,
     int InstancedDrawCalls,
@@ -8,4 +12,6 @@ public readonly record struct SceneFrameStats(
     int Shadows,
     int TransparentItems,
     int BillboardQuads,
-    int UploadedMeshes);
+    int UploadedMeshes,
+    double GatherMilliseconds = 0,
+    double SubmitMilliseconds = 0);

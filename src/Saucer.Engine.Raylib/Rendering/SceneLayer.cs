@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Saucer.Engine.Core;
@@ -71,7 +72,9 @@ public sealed class SceneLayer : IHostLayer
         _instances = 0;
         _drawCalls = 0;
         _transparentCount = 0;
+        long gatherStart = Stopwatch.GetTimestamp();
         Gather(world, settings, frustum, eye);
+        long submitStart = Stopwatch.GetTimestamp();
 
         double near = Rlgl.GetCullDistanceNear();
         double far = Rlgl.GetCullDistanceFar();
@@ -95,8 +98,11 @@ public sealed class SceneLayer : IHostLayer
         EndMode3D();
         Rlgl.SetClipPlanes(near, far);
 
+        long end = Stopwatch.GetTimestamp();
         LastFrame = new SceneFrameStats(_instances, _drawCalls, _culled, _shadows?.Count ?? 0,
-            _transparentCount, _billboards.Quads, _meshes.Count);
+            _transparentCount, _billboards.Quads, _meshes.Count,
+            Stopwatch.GetElapsedTime(gatherStart, submitStart).TotalMilliseconds,
+            Stopwatch.GetElapsedTime(submitStart, end).TotalMilliseconds);
         ResetBatches();
         _meshes.EndFrame();
     }
