@@ -75,6 +75,8 @@ public sealed class BuildUnlockerPrefabs : IPrefabModule
         ArgumentNullException.ThrowIfNull(style);
         ArgumentNullException.ThrowIfNull(wallet);
         var root = world.CreateObject(name, parent);
+        // Off until wired: a construction that cannot be found must stop the load, not leave a half-made zone.
+        root.SetActive(false);
         var zoneCollider = root.AddComponent<SphereCollider>();
         zoneCollider.Radius = style.ZoneRadius;
         zoneCollider.IsTrigger = true;
@@ -92,8 +94,12 @@ public sealed class BuildUnlockerPrefabs : IPrefabModule
         var created = root.AddComponent<BuildUnlocker>();
         unlocker = created;
         var scale = new ScaleAnimation().Configure(zone.Zone, Vector3.One, new Vector3(style.ZoneGrowScale), style.ZoneGrowDuration);
-        return unlock => created.Configure(price.NewPrice(), price.MainResource, price.Parameter, unlock, price.UnlockScale,
-            board.Filler, board.UI, timer, trigger, zone.Rotator, scale, questGetter);
+        return unlock =>
+        {
+            created.Configure(price.NewPrice(), price.MainResource, price.Parameter, unlock, price.UnlockScale,
+                board.Filler, board.UI, timer, trigger, zone.Rotator, scale, questGetter);
+            root.SetActive(true);
+        };
     }
 
     // The zone lies on the ground: a pale disc, its rim, the arc that fills during a stay and markers that spin.
