@@ -6,6 +6,7 @@ public sealed class AutopilotTally
     public int Captures { get; private set; }
     public int Deliveries { get; private set; }
     public int Upgrades { get; private set; }
+    public int UnlockersPaid { get; private set; }
     public PacingLog Pacing { get; } = new();
 
     public void Captured(double time)
@@ -24,5 +25,12 @@ public sealed class AutopilotTally
     {
         Upgrades++;
         Pacing.Upgraded(time);
+    }
+
+    /// <summary>An unlocker's whole price was taken; its construction follows after the countdown.</summary>
+    public void UnlockerPaid(double time)
+    {
+        UnlockersPaid++;
+        Pacing.UnlockerPaid(time);
     }
 }

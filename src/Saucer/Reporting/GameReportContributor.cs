@@ -30,6 +30,7 @@ internal sealed class GameReportContributor : IReportContributor
         Add("holdFull", log.HoldFull);
         Add("firstDelivery", log.FirstDelivery);
         Add("firstUpgrade", log.FirstUpgrade);
+        Add("firstUnlockerPaid", log.FirstUnlockerPaid);
         var levels = new JsonObject();
         foreach (var (level, seconds) in log.Levels) levels[level.ToString(System.Globalization.CultureInfo.InvariantCulture)] = Math.Round(seconds, 1);
         pacing["levels"] = levels;
@@ -43,6 +44,7 @@ internal sealed class GameReportContributor : IReportContributor
             game["captures"] = _autopilot.Captures;
             game["deliveries"] = _autopilot.Deliveries;
             game["upgrades"] = _autopilot.Upgrades;
+            game["unlockersPaid"] = _autopilot.Tally.UnlockersPaid;
             game["pacing"] = Pacing(_autopilot.Pacing);
         }
         var wallet = new JsonObject();

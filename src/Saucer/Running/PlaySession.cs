@@ -28,12 +28,15 @@ internal sealed class PlaySession
         string? screenshotPath = OutputPath(_options.ScreenshotPath, "--screenshot");
 
         var log = new Logger();
+        var clock = _options.Headless && !_options.Realtime ? new SimulatedClock() : null;
         var world = new World(new WorldOptions
         {
             Seed = _options.Seed,
+            Clock = clock,
             Logger = log,
             ErrorPolicy = _options.Headless ? ErrorPolicy.Throw : ErrorPolicy.LogAndContinue,
         });
+        if (clock is not null) clock.World = world;
         var quit = new QuitRequest();
         var context = new SessionContext(world, dataFolder, _options.Headless, _options.Autopilot, quit);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, signal => AskToQuit(signal, quit));
