@@ -37,6 +37,27 @@ public class AutopilotTests
     }
 
     [Fact]
+    public void The_autopilot_pays_the_farmland_unlocker_and_its_countdown_runs_on_the_simulated_clock_to_the_reveal()
+    {
+        using var temp = new TempFolder();
+        string data = temp.File("data");
+        string report = temp.File("run.json");
+
+        var run = SaucerProcess.Run(["--headless", "--autopilot", "--seconds", "200", "--data-dir", data, "--report", report]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        using var json = JsonDocument.Parse(File.ReadAllText(report));
+        var game = json.RootElement.GetProperty("game");
+        Assert.Equal(1, game.GetProperty("unlockersPaid").GetInt32());
+        Assert.True(game.GetProperty("pacing").TryGetProperty("firstUnlockerPaid", out _), game.ToString());
+        // A run plays minutes in seconds; the countdown after paying must still end within them.
+        var state = SaucerProcess.Run(["store", "get", "ItemStateFarmland Farm Unlocker", "--data-dir", data]);
+        Assert.Equal("1", state.Output.Trim());
+        var owed = SaucerProcess.Run(["store", "get", "Farmland Farm UnlockerWood", "--data-dir", data]);
+        Assert.Equal("0", owed.Output.Trim());
+    }
+
+    [Fact]
     public void Without_the_autopilot_the_report_still_shows_wallet_and_level_but_no_flight_tally()
     {
         using var temp = new TempFolder();

@@ -15,6 +15,7 @@ public sealed class AutopilotTally
 
     /// <summary>Rewarded advertisements whose reward was granted.</summary>
     public int RewardsGranted { get; private set; }
+    public int UnlockersPaid { get; private set; }
     public PacingLog Pacing { get; } = new();
 
     public void Captured(double time)
@@ -39,5 +40,12 @@ public sealed class AutopilotTally
     {
         Upgrades++;
         Pacing.Upgraded(time);
+    }
+
+    /// <summary>An unlocker's whole price was taken; its construction follows after the countdown.</summary>
+    public void UnlockerPaid(double time)
+    {
+        UnlockersPaid++;
+        Pacing.UnlockerPaid(time);
     }
 }

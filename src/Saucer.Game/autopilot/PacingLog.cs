@@ -12,6 +12,7 @@ public sealed class PacingLog
     public double? HoldFull { get; private set; }
     public double? FirstDelivery { get; private set; }
     public double? FirstUpgrade { get; private set; }
+    public double? FirstUnlockerPaid { get; private set; }
 
     /// <summary>Each level index reached during the run, with when it was reached.</summary>
     public IReadOnlyDictionary<int, double> Levels => _levels;
@@ -20,6 +21,7 @@ public sealed class PacingLog
     public void Full(double time) => HoldFull ??= time;
     public void Delivered(double time) => FirstDelivery ??= time;
     public void Upgraded(double time) => FirstUpgrade ??= time;
+    public void UnlockerPaid(double time) => FirstUnlockerPaid ??= time;
 
     public void LevelReached(int levelIndex, double time) => _levels.TryAdd(levelIndex, time);
 }

@@ -30,6 +30,7 @@ internal sealed class GameReportContributor : IReportContributor
         Add("holdFull", log.HoldFull);
         Add("firstDelivery", log.FirstDelivery);
         Add("firstUpgrade", log.FirstUpgrade);
+        Add("firstUnlockerPaid", log.FirstUnlockerPaid);
         var levels = new JsonObject();
         foreach (var (level, seconds) in log.Levels) levels[level.ToString(System.Globalization.CultureInfo.InvariantCulture)] = Math.Round(seconds, 1);
         pacing["levels"] = levels;
@@ -46,6 +47,7 @@ internal sealed class GameReportContributor : IReportContributor
             game["adsShown"] = _autopilot.Tally.AdsShown;
             game["adsWatched"] = _autopilot.Tally.AdsWatched;
             game["rewardsGranted"] = _autopilot.Tally.RewardsGranted;
+            game["unlockersPaid"] = _autopilot.Tally.UnlockersPaid;
             game["pacing"] = Pacing(_autopilot.Pacing);
         }
         var wallet = new JsonObject();

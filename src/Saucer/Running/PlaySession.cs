@@ -37,12 +37,15 @@ internal sealed class PlaySession
             throw new SaucerException($"no display found ({problem}); run with --headless to play without a window");
 
         var log = new Logger();
+        var clock = _options.Headless && !_options.Realtime ? new SimulatedClock() : null;
         var world = new World(new WorldOptions
         {
             Seed = _options.Seed,
+            Clock = clock,
             Logger = log,
             ErrorPolicy = _options.Headless ? ErrorPolicy.Throw : ErrorPolicy.LogAndContinue,
         });
+        if (clock is not null) clock.World = world;
         var quit = new QuitRequest();
         var context = new SessionContext(world, dataFolder, _options.Headless, _options.Autopilot, quit);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, signal => AskToQuit(signal, quit));

@@ -1,4 +1,5 @@
 using Saucer.Game.AutoPlay;
+using Saucer.Game.Constructions.AutoPlay;
 using Saucer.Game.Progression.AutoPlay;
 using Saucer.Game.Resources.AutoPlay;
 using Saucer.Game.Services.AutoPlay;
@@ -14,7 +15,7 @@ public class AutopilotGoalsTests
         var goals = AutopilotGoals.Find(typeof(Autopilot).Assembly);
 
         Assert.Equal(
-            [typeof(UpgradeGoal), typeof(CaptureGoal), typeof(CreditWaitGoal), typeof(DeliverGoal), typeof(AdCloseGoal)],
+            [typeof(UnlockerGoal), typeof(UpgradeGoal), typeof(CaptureGoal), typeof(CreditWaitGoal), typeof(DeliverGoal), typeof(AdCloseGoal)],
             goals.Select(g => g.GetType()));
         Assert.Equal(goals.Select(g => g.GetType()), new Autopilot().Goals.Select(g => g.GetType()));
     }

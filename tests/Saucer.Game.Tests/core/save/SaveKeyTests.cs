@@ -1,6 +1,9 @@
+using _Scripts.Runtime.Resource;
 using Saucer.Engine.Container;
 using Saucer.Engine.Core;
 using Saucer.Game.AutoPlay;
+using Saucer.Game.Constructions;
+using Saucer.Game.Constructions.Prefabs;
 using Saucer.Game.Content;
 using Saucer.Game.Core;
 using Saucer.Game.Craft;
@@ -26,7 +29,8 @@ public class SaveKeyTests
 
         // An empty gathering would pass any check: the owners the shipped game has today must all be found.
         var kinds = owners.Select(o => o.Keys.GetType()).ToHashSet();
-        Assert.Superset(new HashSet<Type> { typeof(PlayerResources), typeof(PlayerStatsSetter), typeof(UpgradeSetter), typeof(PlayerLevelSetter) }, kinds);
+        Assert.Superset(new HashSet<Type> { typeof(PlayerResources), typeof(PlayerStatsSetter), typeof(UpgradeSetter), typeof(PlayerLevelSetter),
+            typeof(BuildUnlocker), typeof(SavableTimer), typeof(TimeSaver) }, kinds);
         Assert.Empty(Problems(owners));
 
         // The same check over the same levels fails once a second craft joins them.
@@ -62,6 +66,7 @@ public class SaveKeyTests
     [InlineData("a shop and the wallet")]
     [InlineData("an ads manager")]
     [InlineData("a running timer and the time saver")]
+    [InlineData("a build unlocker paid in part")]
     public void An_owner_placed_alone_writes_exactly_the_keys_it_reports(string owner)
     {
         var scene = new ResourceScene();
@@ -72,6 +77,7 @@ public class SaveKeyTests
             case "a shop and the wallet": Shops(scene, 1); break;
             case "an ads manager": scene.World.CreateObject("Ads").AddComponent<AdsManager>(); break;
             case "a running timer and the time saver": RunningTimer(scene); break;
+            case "a build unlocker paid in part": Unlocker(scene, "FarmUnlocker").TryGetResource(); break;
             default: throw new ArgumentOutOfRangeException(nameof(owner), owner, "no such owner");
         }
         scene.Step();
@@ -90,6 +96,7 @@ public class SaveKeyTests
     [InlineData("a farm stock under the wallet's name", "\"PlayerResourcesWood\" is kept by both PlayerResources (PlayerResources) in {scene} and Farm (EasyResourceHolder) in {scene}")]
     [InlineData("the craft's stats and the black shop under one object", "\"StatDamageCountCraft" + Suffix + "\" is kept by both Craft (PlayerStatsSetter) in {scene} and BlackShop (BlackShop) in {scene}")]
     [InlineData("two ads managers", "\"FIRST_INTERSTITIAL\" is kept by both Ads (AdsManager) in {scene} and MoreAds (AdsManager) in {scene}")]
+    [InlineData("two unlockers under one name", "\"FarmUnlockerWood\" is kept by both FarmUnlocker (BuildUnlocker) in {scene} and FarmUnlocker (BuildUnlocker) in {scene}")]
     [InlineData("an object named like a fixed key", "\"Tutorial\" of Tutorial (StageKeptUnderItsName) in {scene} is a fixed key of the game")]
     [InlineData("a fixed key missing from the list", "\"BEST_SCORE\" of Score (StageKeptUnderItsName) in {scene} is written as a fixed key but is not one of SaveConstants.FixedKeys")]
     public void A_planted_fault_is_reported_with_its_key_and_the_owners_involved(string fault, string expected)
@@ -155,6 +162,10 @@ public class SaveKeyTests
                 scene.World.CreateObject("Ads").AddComponent<AdsManager>();
                 scene.World.CreateObject("MoreAds").AddComponent<AdsManager>();
                 break;
+            case "two unlockers under one name":
+                Unlocker(scene, "FarmUnlocker");
+                Unlocker(scene, "FarmUnlocker");
+                break;
             case "an object named like a fixed key":
                 scene.World.CreateObject("Tutorial").AddComponent<StageKeptUnderItsName>();
                 break;
@@ -199,6 +210,19 @@ public class SaveKeyTests
         public string[] Fixed { get; set; } = [];
         public IEnumerable<string> SaveKeys => [Name];
         public IEnumerable<string> FixedSaveKeys => Fixed;
+    }
+
+    /// <summary>An unlocker of the shipped look with a price in Wood and DNA, revealing a barn of its own.</summary>
+    private static BuildUnlocker Unlocker(ResourceScene scene, string name)
+    {
+        var wallet = scene.World.FindFirst<PlayerResources>() ?? scene.Holder<PlayerResources>("PlayerResources");
+        wallet.AddResource(ResourceType.Wood, 5);
+        var table = UnlockerTable.Load();
+        var barn = scene.World.CreateObject(name + " Barn");
+        var price = new UnlockerPrice("Test", [new Resource(ResourceType.Wood, 10), new Resource(ResourceType.DNA, 4)], ResourceType.Wood, "Farm", 20, 1f, "");
+        var unlocker = BuildUnlockerPrefabs.Build(scene.World, name, null, price, table.Style, ResourceScene.Style, barn.Transform);
+        unlocker.Construct(wallet);
+        return unlocker;
     }
 
     private static void RunningTimer(ResourceScene scene)
