@@ -6,6 +6,8 @@ public sealed class AutopilotTally
     public int Captures { get; private set; }
     public int Deliveries { get; private set; }
     public int Upgrades { get; private set; }
+    public int FarmCollections { get; private set; }
+    public int Exchanges { get; private set; }
     public PacingLog Pacing { get; } = new();
 
     public void Captured(double time)
@@ -19,6 +21,10 @@ public sealed class AutopilotTally
         Deliveries++;
         Pacing.Delivered(time);
     }
+
+    public void FarmCollected() => FarmCollections++;
+
+    public void Exchanged() => Exchanges++;
 
     public void Upgraded(double time)
     {

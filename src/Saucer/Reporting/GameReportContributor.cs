@@ -43,6 +43,8 @@ internal sealed class GameReportContributor : IReportContributor
             game["captures"] = _autopilot.Captures;
             game["deliveries"] = _autopilot.Deliveries;
             game["upgrades"] = _autopilot.Upgrades;
+            game["farmCollections"] = _autopilot.Tally.FarmCollections;
+            game["exchanges"] = _autopilot.Tally.Exchanges;
             game["pacing"] = Pacing(_autopilot.Pacing);
         }
         var wallet = new JsonObject();
