@@ -5,14 +5,16 @@ using Saucer.Game.AutoPlay;
 namespace Saucer.Game.Resources.AutoPlay;
 
 /// <summary>
-/// Flies to a farm whose stock is worth the trip and presses its collect button, and to an exchanger whose trade
-/// helps (plenty of what it takes, little of what it gives) and presses its buy button, through screen clicks.
+/// Stops at a farm nearby whose stock is worth it and presses its collect button, and at an exchanger nearby whose
+/// trade helps (plenty of what it takes, little of what it gives) and presses its buy button, through screen clicks.
+/// Only constructions close to where the craft works are visited, so collecting never drags it across the map.
 /// </summary>
 public sealed class FarmGoal : IAutopilotGoal
 {
     // A farm is worth a visit once it is this full, or at all once it stops producing.
     private const float WorthFraction = 0.6f;
     private const float ArriveRadius = 1.2f;
+    private const float NearRadius = 18f;
     private const float PatienceSeconds = 25f;
     private const float ClickSeconds = 0.4f;
     // A trade helps while the wallet keeps this many trades' worth of the price after it.
@@ -47,7 +49,11 @@ public sealed class FarmGoal : IAutopilotGoal
         _trades = 0;
     }
 
-    public void End(Autopilot pilot) => _running = false;
+    public void End(Autopilot pilot)
+    {
+        TakeTrade(pilot);
+        _running = false;
+    }
 
     public Vector2 Step(Autopilot pilot)
     {
@@ -101,6 +107,7 @@ public sealed class FarmGoal : IAutopilotGoal
 
     private void Trade(Autopilot pilot, Exchanger exchanger)
     {
+        TakeTrade(pilot);
         if (_trades >= MaxTradesPerVisit || !Helps(exchanger))
         {
             _done = true;
@@ -113,16 +120,14 @@ public sealed class FarmGoal : IAutopilotGoal
         _pendingTrade = (exchanger, before);
     }
 
-    public void Observe(Autopilot pilot)
+    // A press has landed once its gain is in the wallet; one that missed is not counted.
+    private void TakeTrade(Autopilot pilot)
     {
         if (_pendingTrade is not { } pending || _wallet is null) return;
-        if (pilot.Now - _clickedAt < ClickSeconds * 0.5f) return;
-        if (_wallet.ResourceCount(pending.Exchanger.Get.ResourceType) > pending.Before)
-        {
-            pilot.Tally.Exchanged();
-            _trades++;
-        }
         _pendingTrade = null;
+        if (_wallet.ResourceCount(pending.Exchanger.Get.ResourceType) <= pending.Before) return;
+        pilot.Tally.Exchanged();
+        _trades++;
     }
 
     private void Click(Autopilot pilot, Vector2 point)
@@ -136,7 +141,7 @@ public sealed class FarmGoal : IAutopilotGoal
         if (!pilot.HasCraft) return null;
         var craft = pilot.Craft.Transform.Position;
         Construction? best = null;
-        float bestDistance = float.PositiveInfinity;
+        float bestDistance = NearRadius * NearRadius;
         for (int i = 0; i < _farms.Count; i++)
             if (Worth(_farms[i])) Closer(_farms[i]);
         for (int i = 0; i < _exchangers.Count; i++)
