@@ -36,7 +36,6 @@ public sealed class FarmLook
         ExchangeText = button.String("exchangeText");
         var window = root.Section("window");
         WindowSize = window.Vector2("size", 1f);
-        WindowOffset = window.Vector3("offset");
         WindowReferenceDistance = window.Float("referenceDistance", 1f);
         WindowColor = window.Color("backColor");
         WindowCornerRadius = window.Float("cornerRadius", 0f);
@@ -69,7 +68,6 @@ public sealed class FarmLook
     public string CollectText { get; }
     public string ExchangeText { get; }
     public Vector2 WindowSize { get; }
-    public Vector3 WindowOffset { get; }
     public float WindowReferenceDistance { get; }
     public Color WindowColor { get; }
     public float WindowCornerRadius { get; }

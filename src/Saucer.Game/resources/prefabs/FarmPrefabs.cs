@@ -17,8 +17,8 @@ namespace Saucer.Game.Resources.Prefabs;
 /// <summary>
 /// "Farm" (greenhouse, stock bar and collect button over it; "farm" names its kind and stats file, "saveKey" the
 /// object its saved values are keyed by, "upgrades" the shop that sells its stats), "ConstructionWindow" (the
-/// window that opens over a construction while the craft hovers there; its children are placed inside it, such as
-/// the shop's plates) and "Exchanger" (kiosk, plate with its buy button and ground circle; "trade" names one of
+/// window that opens beside a construction, where its "position" puts it, while the craft hovers there; its
+/// children are placed inside it, such as the shop's plates) and "Exchanger" (kiosk, plate with its buy button and ground circle; "trade" names one of
 /// content/farms/exchanges.json). Looks come from content/farms/look.json.
 /// </summary>
 public sealed class FarmPrefabs : IPrefabModule
@@ -165,8 +165,6 @@ public sealed class FarmPrefabs : IPrefabModule
         var title = Label(go.CreateChild("Title"), data.GetString("title", look.WindowTitle), look.WindowTitleFontSize, look.WindowTitleColor);
         title.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(look.WindowSize.X - 40f, look.WindowTitleFontSize * 1.6f), new Vector2(0f, -8f));
         trigger.GameObject.AddComponent<ZoneWindow>().Configure(trigger, go);
-        // The window's pose in the file is kept as the builder's default when the file gives none.
-        if (data.Position == Vector3.Zero) go.Transform.LocalPosition = look.WindowOffset;
         return go;
     }
 
