@@ -43,7 +43,7 @@ public class AutopilotTests
         string data = temp.File("data");
         string report = temp.File("run.json");
 
-        var run = SaucerProcess.Run(["--headless", "--autopilot", "--seconds", "200", "--data-dir", data, "--report", report]);
+        var run = SaucerProcess.Run(["--headless", "--autopilot", "--seconds", "300", "--data-dir", data, "--report", report]);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         using var json = JsonDocument.Parse(File.ReadAllText(report));

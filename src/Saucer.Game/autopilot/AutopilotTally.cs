@@ -16,6 +16,9 @@ public sealed class AutopilotTally
     /// <summary>Rewarded advertisements whose reward was granted.</summary>
     public int RewardsGranted { get; private set; }
     public int UnlockersPaid { get; private set; }
+
+    public int FarmCollections { get; private set; }
+    public int Exchanges { get; private set; }
     public PacingLog Pacing { get; } = new();
 
     public void Captured(double time)
@@ -35,6 +38,10 @@ public sealed class AutopilotTally
     public void AdWatched() => AdsWatched++;
 
     public void RewardGranted() => RewardsGranted++;
+
+    public void FarmCollected() => FarmCollections++;
+
+    public void Exchanged() => Exchanges++;
 
     public void Upgraded(double time)
     {

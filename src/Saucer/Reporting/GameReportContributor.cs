@@ -48,6 +48,8 @@ internal sealed class GameReportContributor : IReportContributor
             game["adsWatched"] = _autopilot.Tally.AdsWatched;
             game["rewardsGranted"] = _autopilot.Tally.RewardsGranted;
             game["unlockersPaid"] = _autopilot.Tally.UnlockersPaid;
+            game["farmCollections"] = _autopilot.Tally.FarmCollections;
+            game["exchanges"] = _autopilot.Tally.Exchanges;
             game["pacing"] = Pacing(_autopilot.Pacing);
         }
         var wallet = new JsonObject();

@@ -20,6 +20,9 @@ public static class SaveConstants
     public const string FirstInterstitial = "FIRST_INTERSTITIAL";
     public const string FirstBanner = "FIRST_BANNER";
 
+    /// <summary>Followed by a farm's object text: the moment its saved stock is valid for, in ticks as decimal text.</summary>
+    public const string FarmTime = "FarmTime";
+
     /// <summary>
     /// Every key of the game as a whole, not built from an object's name. A key an object builds from its name
     /// must never equal one of these, or that object would overwrite the player's level, a setting or a skin.

@@ -131,6 +131,25 @@ public static class Statistics
     public static void SaveResourceValue(ResourceType resourceType, int resourceValue, GameObject? key) =>
         Write(s => s.SetInt(ResourceKey(resourceType, key), resourceValue));
 
+    public static string FarmTimeKey(GameObject? saveKey) => SaveConstants.FarmTime + ObjectText(saveKey);
+
+    /// <summary>The moment a farm's saved stock is valid for; false when none is stored or it is no moment a clock reads.</summary>
+    public static bool TryGetFarmTime(GameObject? saveKey, out long ticks)
+    {
+        string key = FarmTimeKey(saveKey);
+        string text = Store.GetString(key, "");
+        ticks = 0;
+        if (text.Length == 0) return false;
+        if (long.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out ticks)
+            && ticks >= 0 && ticks <= DateTime.MaxValue.Ticks) return true;
+        GameContext.Log?.Error($"Saved farm time \"{key}\" is \"{text}\", not a moment; reading it as never saved.");
+        ticks = 0;
+        return false;
+    }
+
+    public static void SaveFarmTime(GameObject? saveKey, long ticks) =>
+        Write(s => s.SetString(FarmTimeKey(saveKey), ticks.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+
     public static int GetBuildingActiveIndex(string key) => Store.GetInt(key, 0);
 
     public static void SaveBuildingActiveIndex(string key, int index) => Write(s => s.SetInt(key, index));

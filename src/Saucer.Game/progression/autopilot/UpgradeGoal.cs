@@ -22,6 +22,7 @@ public sealed class UpgradeGoal : IAutopilotGoal
     private readonly Action _onDelivered;
     private Action<UpgradeType, int>? _onUpgraded;
     private UpgradeSetter? _upgradeSetter;
+    private readonly HashSet<IConstructionUpgrades> _constructionShops = new();
     private PlayerResources? _wallet;
     private MainBaseCanvas? _mainCanvas;
     private UpgradeCanvas? _upgradeCanvas;
@@ -114,14 +115,20 @@ public sealed class UpgradeGoal : IAutopilotGoal
 
     public void Scan(Autopilot pilot, IReadOnlyList<GameObject> objects)
     {
+        _constructionShops.Clear();
         for (int i = 0; i < objects.Count; i++)
         {
             var go = objects[i];
-            if (go.GetComponent<UpgradeSetter>() is { } setter && setter != _upgradeSetter) Count(pilot, setter);
+            // A farm's or an exchanger's own plates sit in the world, not in the craft's shop window.
+            if (go.GetComponent<Construction>() is { ConstructionUpgrades: { } owned }) _constructionShops.Add(owned);
             if (go.GetComponent<PlayerResources>() is { } wallet) _wallet = wallet;
             if (go.GetComponent<MainBaseCanvas>() is { } main) _mainCanvas = main;
             if (go.GetComponent<UpgradeCanvas>() is { } shop) _upgradeCanvas = shop;
         }
+        UpgradeSetter? found = null;
+        for (int i = 0; found is null && i < objects.Count; i++)
+            if (objects[i].GetComponent<UpgradeSetter>() is { } setter && !_constructionShops.Contains(setter)) found = setter;
+        if (found is not null && found != _upgradeSetter) Count(pilot, found);
     }
 
     public void Attach(Autopilot pilot) => Trash.OnPlayerCargoClear += _onDelivered;

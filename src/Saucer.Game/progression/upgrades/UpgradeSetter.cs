@@ -11,7 +11,7 @@ namespace Saucer.Game.Progression;
 /// missing resources. The levels bought are saved under this shop's object by every save of the game (focus
 /// loss, quit, autosave), not at each purchase; the same save writes the wallet that paid for them.
 /// </summary>
-public sealed class UpgradeSetter : Component, ISaveKeyOwner
+public sealed class UpgradeSetter : Component, ISaveKeyOwner, IConstructionUpgrades
 {
     private Upgrade[] _upgrades = Array.Empty<Upgrade>();
     private GameObject? _activeCircle;

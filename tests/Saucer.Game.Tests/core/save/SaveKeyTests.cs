@@ -30,7 +30,7 @@ public class SaveKeyTests
         // An empty gathering would pass any check: the owners the shipped game has today must all be found.
         var kinds = owners.Select(o => o.Keys.GetType()).ToHashSet();
         Assert.Superset(new HashSet<Type> { typeof(PlayerResources), typeof(PlayerStatsSetter), typeof(UpgradeSetter), typeof(PlayerLevelSetter),
-            typeof(BuildUnlocker), typeof(SavableTimer), typeof(TimeSaver) }, kinds);
+            typeof(BuildUnlocker), typeof(SavableTimer), typeof(TimeSaver), typeof(Farm), typeof(EasyResourceHolder) }, kinds);
         Assert.Empty(Problems(owners));
 
         // The same check over the same levels fails once a second craft joins them.
@@ -62,6 +62,7 @@ public class SaveKeyTests
     /// <summary>Owners the shipped levels do not place yet, each saving what it holds when focus is lost.</summary>
     [Theory]
     [InlineData("a farm stock")]
+    [InlineData("a farm")]
     [InlineData("a black shop")]
     [InlineData("a shop and the wallet")]
     [InlineData("an ads manager")]
@@ -73,6 +74,7 @@ public class SaveKeyTests
         switch (owner)
         {
             case "a farm stock": FarmStock(scene, "Farm", saveKeyName: "Farm1"); break;
+            case "a farm": Farm(scene, "Farm1"); break;
             case "a black shop": scene.World.CreateObject("BlackShop").AddComponent<BlackShop>().Configure([1f, 2f, 3f, 4f, 5f, 6f], null); break;
             case "a shop and the wallet": Shops(scene, 1); break;
             case "an ads manager": scene.World.CreateObject("Ads").AddComponent<AdsManager>(); break;
@@ -94,6 +96,7 @@ public class SaveKeyTests
     [InlineData("two shops from the plate builder", "\"UpgradeSpeedPlayerUpgradeSetter" + Suffix + "\" is kept by both PlayerUpgradeSetter (UpgradeSetter) in {scene} and PlayerUpgradeSetter (UpgradeSetter) in {scene}")]
     [InlineData("a shop selling one stat twice", "\"UpgradeSpeedPlayerUpgradeSetter" + Suffix + "\" is listed twice by PlayerUpgradeSetter (UpgradeSetter) in {scene}")]
     [InlineData("a farm stock under the wallet's name", "\"PlayerResourcesWood\" is kept by both PlayerResources (PlayerResources) in {scene} and Farm (EasyResourceHolder) in {scene}")]
+    [InlineData("two farms under one key object", "\"StatFarmResourceCapacityFarm1" + Suffix + "\" is kept by both Farm (Farm) in {scene} and Farm (Farm) in {scene}")]
     [InlineData("the craft's stats and the black shop under one object", "\"StatDamageCountCraft" + Suffix + "\" is kept by both Craft (PlayerStatsSetter) in {scene} and BlackShop (BlackShop) in {scene}")]
     [InlineData("two ads managers", "\"FIRST_INTERSTITIAL\" is kept by both Ads (AdsManager) in {scene} and MoreAds (AdsManager) in {scene}")]
     [InlineData("two unlockers under one name", "\"FarmUnlockerWood\" is kept by both FarmUnlocker (BuildUnlocker) in {scene} and FarmUnlocker (BuildUnlocker) in {scene}")]
@@ -154,6 +157,10 @@ public class SaveKeyTests
                 scene.Holder<PlayerResources>("PlayerResources");
                 FarmStock(scene, "Farm", saveKeyName: "PlayerResources");
                 break;
+            case "two farms under one key object":
+                Farm(scene, "Farm1");
+                Farm(scene, "Farm1");
+                break;
             case "the craft's stats and the black shop under one object":
                 var craft = Stats(scene, "Craft");
                 scene.World.CreateObject("BlackShop").AddComponent<BlackShop>().Configure(new float[CraftStatsData.StatCount], null, craft.GameObject);
@@ -191,6 +198,16 @@ public class SaveKeyTests
     {
         var key = scene.World.CreateObject(saveKeyName);
         scene.Holder<EasyResourceHolder>(name, configure: h => h.Configure(h.GetComponent<ResourcePresenter>()!, key));
+    }
+
+    /// <summary>A farm as the level files place it, with its stock and stats under one key object.</summary>
+    private static void Farm(ResourceScene scene, string saveKey)
+    {
+        if (scene.World.FindFirst<PlayerResources>() is null)
+            scene.World.Container().Install(b => b.BindInstance(scene.Holder<PlayerResources>("PlayerResources")));
+        var files = new ContentFiles(ContentPaths.Root);
+        var level = $$"""{ "scene": "Farms", "objects": [ { "prefab": "Farm", "name": "Farm", "farm": "farms/dna-farm.json", "saveKey": "{{saveKey}}" } ] }""";
+        LevelScenes.BuildNow(scene.World, LevelDocument.Parse(level, "farms.json"), files);
     }
 
     /// <summary>Upgrade windows as a level file places them, each a craft shop built through the plate builder.</summary>

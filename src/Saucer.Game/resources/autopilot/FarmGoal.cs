@@ -1,0 +1,172 @@
+using System.Numerics;
+using Saucer.Engine.Core;
+using Saucer.Game.AutoPlay;
+
+namespace Saucer.Game.Resources.AutoPlay;
+
+/// <summary>
+/// Stops at a farm nearby whose stock is worth it and presses its collect button, and at an exchanger nearby whose
+/// trade helps (plenty of what it takes, little of what it gives) and presses its buy button, through screen clicks.
+/// Only constructions close to where the craft works are visited, so collecting never drags it across the map.
+/// </summary>
+public sealed class FarmGoal : IAutopilotGoal
+{
+    // A farm is worth a visit once it is this full, or at all once it stops producing.
+    private const float WorthFraction = 0.6f;
+    private const float ArriveRadius = 1.2f;
+    private const float NearRadius = 18f;
+    private const float PatienceSeconds = 25f;
+    private const float ClickSeconds = 0.4f;
+    // A trade helps while the wallet keeps this many trades' worth of the price after it.
+    private const int SpareTrades = 3;
+    private const int MaxTradesPerVisit = 2;
+
+    private readonly List<Farm> _farms = new();
+    private readonly List<Exchanger> _exchangers = new();
+    private PlayerResources? _wallet;
+    private Construction? _target;
+    private bool _running;
+    private bool _done;
+    private float _since;
+    private float _clickedAt = float.NegativeInfinity;
+    private int _stockBeforeClick = -1;
+    private int _trades;
+    private (Exchanger Exchanger, int Before)? _pendingTrade;
+
+    public float Urgency(Autopilot pilot)
+    {
+        bool wanted = _running ? !_done : Pick(pilot) is not null;
+        return wanted ? AutopilotUrgency.Visit : AutopilotUrgency.None;
+    }
+
+    public void Begin(Autopilot pilot)
+    {
+        _running = true;
+        _done = false;
+        _target = Pick(pilot);
+        _since = pilot.Now;
+        _stockBeforeClick = -1;
+        _trades = 0;
+    }
+
+    public void End(Autopilot pilot)
+    {
+        TakeTrade(pilot);
+        _running = false;
+    }
+
+    public Vector2 Step(Autopilot pilot)
+    {
+        if (_target is null || !_target.GameObject.ActiveInHierarchy || pilot.Now - _since > PatienceSeconds)
+        {
+            _done = true;
+            return Vector2.Zero;
+        }
+        var stick = pilot.Steer(_target.Transform.Position, ArriveRadius);
+        if (pilot.Now - _clickedAt < ClickSeconds) return stick;
+        switch (_target)
+        {
+            case Farm farm: Collect(pilot, farm); break;
+            case Exchanger exchanger: Trade(pilot, exchanger); break;
+        }
+        return stick;
+    }
+
+    public void Scan(Autopilot pilot, IReadOnlyList<GameObject> objects)
+    {
+        _farms.Clear();
+        _exchangers.Clear();
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (go.GetComponent<Farm>() is { } farm) _farms.Add(farm);
+            if (go.GetComponent<Exchanger>() is { } exchanger) _exchangers.Add(exchanger);
+            if (go.GetComponent<PlayerResources>() is { } wallet) _wallet = wallet;
+        }
+    }
+
+    private void Collect(Autopilot pilot, Farm farm)
+    {
+        if (_stockBeforeClick >= 0)
+        {
+            // The press landed when the stock is gone; one that missed is tried again.
+            if (farm.ResourceCount < _stockBeforeClick)
+            {
+                pilot.Tally.FarmCollected();
+                _done = true;
+                return;
+            }
+            _stockBeforeClick = -1;
+        }
+        if (pilot.Clickable(farm.CollectButton) is { } point)
+        {
+            _stockBeforeClick = farm.ResourceCount;
+            Click(pilot, point);
+        }
+    }
+
+    private void Trade(Autopilot pilot, Exchanger exchanger)
+    {
+        TakeTrade(pilot);
+        if (_trades >= MaxTradesPerVisit || !Helps(exchanger))
+        {
+            _done = true;
+            return;
+        }
+        if (pilot.Clickable(exchanger.ExcangePlateUI.ButtonOn) is not { } point) return;
+        var wallet = _wallet!;
+        int before = wallet.ResourceCount(exchanger.Get.ResourceType);
+        Click(pilot, point);
+        _pendingTrade = (exchanger, before);
+    }
+
+    // A press has landed once its gain is in the wallet; one that missed is not counted.
+    private void TakeTrade(Autopilot pilot)
+    {
+        if (_pendingTrade is not { } pending || _wallet is null) return;
+        _pendingTrade = null;
+        if (_wallet.ResourceCount(pending.Exchanger.Get.ResourceType) <= pending.Before) return;
+        pilot.Tally.Exchanged();
+        _trades++;
+    }
+
+    private void Click(Autopilot pilot, Vector2 point)
+    {
+        pilot.Click(point);
+        _clickedAt = pilot.Now;
+    }
+
+    private Construction? Pick(Autopilot pilot)
+    {
+        if (!pilot.HasCraft) return null;
+        var craft = pilot.Craft.Transform.Position;
+        Construction? best = null;
+        float bestDistance = NearRadius * NearRadius;
+        for (int i = 0; i < _farms.Count; i++)
+            if (Worth(_farms[i])) Closer(_farms[i]);
+        for (int i = 0; i < _exchangers.Count; i++)
+            if (_exchangers[i].GameObject.ActiveInHierarchy && Helps(_exchangers[i])) Closer(_exchangers[i]);
+        return best;
+
+        void Closer(Construction construction)
+        {
+            float distance = Vector3.DistanceSquared(craft, construction.Transform.Position);
+            if (distance >= bestDistance) return;
+            bestDistance = distance;
+            best = construction;
+        }
+    }
+
+    private static bool Worth(Farm farm) =>
+        farm.GameObject.ActiveInHierarchy && farm.ResourceCount >= 1
+        && (!farm.CanFarm || farm.ResourceCount >= farm.Capacity * WorthFraction);
+
+    private bool Helps(Exchanger exchanger)
+    {
+        if (_wallet is null) return false;
+        var spend = exchanger.Spend;
+        var get = exchanger.Get;
+        return _wallet.ResourceCount(spend.ResourceType) >= spend.ResourceValue * (SpareTrades + 1)
+            && _wallet.ResourceCount(get.ResourceType) < _wallet.ResourceCount(spend.ResourceType);
+    }
+}
