@@ -22,7 +22,7 @@ public class CraftFeedbackTests
 
     private CameraShake Shake => _scene.Parts.Camera.GetComponent<CameraShake>()!;
     private Ring FlashRing => _scene.World.FindFirst<DamageCanvasAnimation>()!.GetComponent<Ring>()!;
-    private Vector3 DollyPlacement => _scene.Position + _scene.Parts.Camera.Path!.Evaluate(_scene.Parts.Camera.PathPosition);
+    private Vector3 DollyPlacement => _scene.Position + _scene.Parts.Camera.Path!.Evaluate(_scene.Parts.Camera.PlacedPathPosition);
 
     private int Plays(AudioClip? clip) => _output.Played.Count(p => p.Clip == clip!.Name);
 

@@ -184,6 +184,7 @@ public sealed class CraftPrefabs : IPrefabModule
         dolly.Path = path;
         dolly.LookOffset = settings.LookOffset;
         dolly.PathPosition = 1f;
+        dolly.EaseAlongPath = settings.EaseAlongPath;
 
         var changer = rig.AddComponent<PlayerCameraChanger>();
         changer.Configure(dolly, settings.CameraDeadZone, settings.ChangeSpeed, settings.ReturnSpeed);

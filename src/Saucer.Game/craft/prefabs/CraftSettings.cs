@@ -36,7 +36,8 @@ public sealed record CraftSettings(JoystickLook Joystick, RotatorSettings Rotato
                 camera.Vector3("lookOffset"),
                 camera.Float("cameraDeadZone", 0f),
                 camera.Float("changeSpeed", 0f),
-                camera.Float("returnSpeed", 0f)));
+                camera.Float("returnSpeed", 0f),
+                camera.Bool("easeAlongPath")));
     }
 }
 
@@ -45,5 +46,5 @@ public sealed record JoystickLook(JoystickSO Settings, float BaseSize, float Kno
 
 public sealed record RotatorSettings(float RotateStrength, float RotateSpeed);
 
-/// <summary>The camera path from far to close, where the camera looks on the craft, and how fast it slides.</summary>
-public sealed record CameraRigSettings(Vector3[] Path, Vector3 LookOffset, float CameraDeadZone, float ChangeSpeed, float ReturnSpeed);
+/// <summary>The camera path from far to close, where the camera looks on the craft, how fast it slides and whether the slide eases.</summary>
+public sealed record CameraRigSettings(Vector3[] Path, Vector3 LookOffset, float CameraDeadZone, float ChangeSpeed, float ReturnSpeed, bool EaseAlongPath);
