@@ -98,6 +98,8 @@ public sealed class CraftPrefabs : IPrefabModule
             var rotator = new UFORotator(model.Transform, settings.Rotator.RotateStrength, settings.Rotator.RotateSpeed);
             player.Configure(body, model.Transform, rotator, settings.Player, beam.Magnet, beam.RayAnimation, damageSetter, statsSetter,
                 cargo, getter);
+            var stack = root.AddComponent<FloatingDisplayStack>();
+            stack.Configure(model.Transform, settings.LabelStack.HullRadius, settings.LabelStack.Gap, settings.LabelStack.EaseSpeed);
             var spawnParticle = Burst(root, "Spawn particle", Vector3.Zero);
             var swallowParticle = Burst(root, "Swallow particle", new Vector3(0f, settings.Player.PlayerHeightFly, 0f));
 

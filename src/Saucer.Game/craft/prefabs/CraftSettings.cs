@@ -8,6 +8,9 @@ public sealed record CraftSettings(JoystickLook Joystick, RotatorSettings Rotato
 {
     public const string File = "craft/craft.json";
 
+    /// <summary>How the floating displays of things stack clear of each other and of the hull.</summary>
+    public LabelStackSettings LabelStack { get; init; } = new(2.7f, 4f, 14f);
+
     public static CraftSettings Load() => Load(ContentPaths.Resolve(File));
 
     public static CraftSettings Load(string path)
@@ -22,6 +25,7 @@ public sealed record CraftSettings(JoystickLook Joystick, RotatorSettings Rotato
         var rotator = root.Section("rotator");
         var player = root.Section("player");
         var camera = root.Section("camera");
+        var labels = root.Section("labels");
         return new CraftSettings(
             new JoystickLook(
                 new JoystickSO { RadiusInsideCircle = joystick.Float("radiusInsideCircle", 0f), MinActiveRadius = joystick.Float("minActiveRadius", 0f) },
@@ -37,12 +41,18 @@ public sealed record CraftSettings(JoystickLook Joystick, RotatorSettings Rotato
                 camera.Float("cameraDeadZone", 0f),
                 camera.Float("changeSpeed", 0f),
                 camera.Float("returnSpeed", 0f),
-                camera.Bool("easeAlongPath")));
+                camera.Bool("easeAlongPath")))
+        {
+            LabelStack = new LabelStackSettings(labels.Float("hullRadius", 0.1f), labels.Float("gap", 0f), labels.Float("easeSpeed", 0.1f)),
+        };
     }
 }
 
 /// <summary>The stick's settings, the pixel sizes of its ring and knob, and its resting place for key steering.</summary>
 public sealed record JoystickLook(JoystickSO Settings, float BaseSize, float KnobSize, Vector2 VirtualOrigin);
+
+/// <summary>The hull's radius the displays keep clear of, the gap between stacked displays (pixels) and how fast they glide.</summary>
+public sealed record LabelStackSettings(float HullRadius, float Gap, float EaseSpeed);
 
 public sealed record RotatorSettings(float RotateStrength, float RotateSpeed);
 
