@@ -99,6 +99,7 @@ public static class LevelBarPrefab
 
             var ui = root.AddComponent<ExperienceUI>();
             ui.Configure(labelRect, text, look.StartSize, look.EndSize, look.SizeDuration, look.ActiveTime);
+            ui.ConfigureRise(canvas, look.RiseSpeed);
             return ui;
         }
     }
