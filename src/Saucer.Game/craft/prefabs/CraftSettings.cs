@@ -11,6 +11,9 @@ public sealed record CraftSettings(JoystickLook Joystick, RotatorSettings Rotato
     /// <summary>How the floating displays of things stack clear of each other and of the hull.</summary>
     public LabelStackSettings LabelStack { get; init; } = new(2.7f, 4f, 14f);
 
+    /// <summary>The sparks thrown around the hull on a new level.</summary>
+    public LevelUpBurstSettings LevelUpBurst { get; init; } = new(48, 2.8f, 6f, 1.1f, 0.45f, new Saucer.Engine.Mathematics.Color(1f, 0.82f, 0.3f));
+
     public static CraftSettings Load() => Load(ContentPaths.Resolve(File));
 
     public static CraftSettings Load(string path)
@@ -26,6 +29,7 @@ public sealed record CraftSettings(JoystickLook Joystick, RotatorSettings Rotato
         var player = root.Section("player");
         var camera = root.Section("camera");
         var labels = root.Section("labels");
+        var burst = root.Section("levelUpBurst");
         return new CraftSettings(
             new JoystickLook(
                 new JoystickSO { RadiusInsideCircle = joystick.Float("radiusInsideCircle", 0f), MinActiveRadius = joystick.Float("minActiveRadius", 0f) },
@@ -44,6 +48,8 @@ public sealed record CraftSettings(JoystickLook Joystick, RotatorSettings Rotato
                 camera.Bool("easeAlongPath")))
         {
             LabelStack = new LabelStackSettings(labels.Float("hullRadius", 0.1f), labels.Float("gap", 0f), labels.Float("easeSpeed", 0.1f)),
+            LevelUpBurst = new LevelUpBurstSettings(burst.Int("count", 1, 500), burst.Float("radius", 0f), burst.Float("speed", 0f),
+                burst.Float("lifetime", 0.05f), burst.Float("size", 0.01f), burst.Color("color")),
         };
     }
 }
@@ -53,6 +59,9 @@ public sealed record JoystickLook(JoystickSO Settings, float BaseSize, float Kno
 
 /// <summary>The hull's radius the displays keep clear of, the gap between stacked displays (pixels) and how fast they glide.</summary>
 public sealed record LabelStackSettings(float HullRadius, float Gap, float EaseSpeed);
+
+/// <summary>How many sparks a level-up throws, from how far out, how fast, for how long, how big and in what colour.</summary>
+public sealed record LevelUpBurstSettings(int Count, float Radius, float Speed, float Lifetime, float Size, Saucer.Engine.Mathematics.Color Color);
 
 public sealed record RotatorSettings(float RotateStrength, float RotateSpeed);
 
