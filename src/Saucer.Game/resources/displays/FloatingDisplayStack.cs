@@ -22,6 +22,8 @@ public sealed class FloatingDisplayStack : Component
     private readonly Rect[] _natural = new Rect[MaxDisplays];
     private readonly int[] _order = new int[MaxDisplays];
     private readonly float[] _lift = new float[MaxDisplays];
+    private readonly Canvas?[] _shownBefore = new Canvas?[MaxDisplays];
+    private int _shownBeforeCount;
 
     /// <param name="hull">The craft's model; its displays keep clear of it.</param>
     /// <param name="hullRadius">The hull's radius, world units.</param>
@@ -76,10 +78,21 @@ public sealed class FloatingDisplayStack : Component
             var canvas = _canvases[i];
             float target = _lift[i] / _scales[i];
             float current = canvas.ScreenOffset.Y;
-            // Rising eases; settling back down once a neighbour has gone eases too, from wherever it stands.
-            canvas.ScreenOffset = new Vector2(0f, current + (target - current) * blend);
-            _canvases[i] = null!;
+            // A display just shown starts in its place; after that, rising and settling back ease, so nothing jumps.
+            float next = WasShown(canvas) ? current + (target - current) * blend : target;
+            canvas.ScreenOffset = new Vector2(0f, next);
         }
+        for (int i = 0; i < count; i++) _shownBefore[i] = _canvases[i];
+        for (int i = count; i < _shownBeforeCount; i++) _shownBefore[i] = null;
+        _shownBeforeCount = count;
+        Array.Clear(_canvases, 0, count);
+    }
+
+    private bool WasShown(Canvas canvas)
+    {
+        for (int i = 0; i < _shownBeforeCount; i++)
+            if (ReferenceEquals(_shownBefore[i], canvas)) return true;
+        return false;
     }
 
     private Rect? HullOnScreen(Camera camera)

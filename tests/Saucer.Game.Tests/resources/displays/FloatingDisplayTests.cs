@@ -24,6 +24,12 @@ public class FloatingDisplayTests
         var things = new[] { Vector3.Zero, new Vector3(0.6f, 0f, 0.3f), new Vector3(-0.5f, 0f, -0.2f) }.Select(at => Tough(scene, at)).ToArray();
         scene.Run(0.1f);
         foreach (var thing in things) thing.TakeDamage(10f);
+        // A display just shown takes its place over the hull at once rather than gliding up through it.
+        scene.Run(0.06f);
+        var stack = scene.Parts.Root.GetComponent<FloatingDisplayStack>()!;
+        foreach (var shown in scene.World.Interface().Canvases.Where(c => c.GetComponent<ResourceUnitUIs>() is not null && c.IsVisible))
+            Assert.False(Overlap(shown.RectTransform.ScreenRect, stack.HullRect!.Value), $"just shown {shown.RectTransform.ScreenRect} covers the hull");
+        // Then they settle into a stack.
         scene.Run(1f);
 
         var canvases = scene.World.Interface().Canvases.Where(c => c.GetComponent<ResourceUnitUIs>() is not null && c.IsVisible).ToArray();
