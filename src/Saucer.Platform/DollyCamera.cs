@@ -19,6 +19,15 @@ public sealed class DollyCamera : Component
     /// <summary>Where on the target the camera looks, relative to its position.</summary>
     public Vector3 LookOffset { get; set; }
 
+    /// <summary>
+    /// Eases the slide along the path in and out (a smoothstep of the path position), so a position that moves at a
+    /// steady rate starts and settles softly instead of jolting the view.
+    /// </summary>
+    public bool EaseAlongPath { get; set; }
+
+    /// <summary>Where on the path the camera stands: the path position, eased when asked.</summary>
+    public float PlacedPathPosition => EaseAlongPath ? _pathPosition * _pathPosition * (3f - 2f * _pathPosition) : _pathPosition;
+
     /// <summary>0 is the path's first point, 1 its last.</summary>
     public float PathPosition
     {
@@ -33,7 +42,7 @@ public sealed class DollyCamera : Component
     {
         if (Follow is null || Path is null) return;
         var target = Follow.Position;
-        var position = target + Path.Evaluate(_pathPosition);
+        var position = target + Path.Evaluate(PlacedPathPosition);
         Transform.Position = position;
         var look = target + LookOffset - position;
         if (look.LengthSquared() > 1e-8f) Transform.Rotation = MathUtil.LookRotation(look);

@@ -50,9 +50,48 @@ public class CameraRigTests
 
         var dolly = scene.Parts.Camera;
         var craft = scene.Position;
-        Assert.Equal(craft + dolly.Path!.Evaluate(dolly.PathPosition), dolly.Transform.Position);
+        Assert.Equal(craft + dolly.Path!.Evaluate(dolly.PlacedPathPosition), dolly.Transform.Position);
         var toCraft = Vector3.Normalize(craft + Settings.Camera.LookOffset - dolly.Transform.Position);
         Assert.True(Vector3.Dot(dolly.Transform.Forward, toCraft) > 0.9999f);
+    }
+
+    [Fact]
+    public void Full_speed_pulls_the_camera_back_gently_and_the_slide_eases_in_and_out()
+    {
+        var scene = new CraftScene();
+        scene.Run(1f);
+        var dolly = scene.Parts.Camera;
+        var camera = dolly.GetComponent<Saucer.Engine.Rendering.Camera>()!;
+        float radius = Settings.BodyRadius;
+
+        // The hull's width on screen, measured across the view so the tilt of the camera does not matter.
+        float HullPixels(float pathPosition)
+        {
+            dolly.PathPosition = pathPosition;
+            dolly.Place();
+            var hull = scene.Parts.Model.Position;
+            var across = dolly.Transform.Right * radius;
+            var a = camera.WorldToScreenPoint(hull - across);
+            var b = camera.WorldToScreenPoint(hull + across);
+            return Vector2.Distance(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y));
+        }
+
+        float idle = HullPixels(1f), fullSpeed = HullPixels(0f);
+        Assert.True(idle > fullSpeed * 1.1f, $"the stick still pulls back: idle {idle}, full speed {fullSpeed}");
+        Assert.True(idle <= fullSpeed * 1.4f, $"idle {idle} px against full speed {fullSpeed} px");
+
+        // Eased: the first and last tenths of the slide move the camera much less than a steady slide would.
+        Assert.True(dolly.EaseAlongPath);
+        var path = dolly.Path!;
+        float whole = Vector3.Distance(path.Evaluate(0f), path.Evaluate(1f));
+        dolly.PathPosition = 0.9f;
+        float start = Vector3.Distance(path.Evaluate(dolly.PlacedPathPosition), path.Evaluate(1f));
+        dolly.PathPosition = 0.1f;
+        float end = Vector3.Distance(path.Evaluate(dolly.PlacedPathPosition), path.Evaluate(0f));
+        Assert.True(start < whole * 0.05f, $"first tenth moved {start} of {whole}");
+        Assert.True(end < whole * 0.05f, $"last tenth moved {end} of {whole}");
+        dolly.PathPosition = 0.5f;
+        Assert.Equal(0.5f, dolly.PlacedPathPosition, 4);
     }
 
     [Fact]

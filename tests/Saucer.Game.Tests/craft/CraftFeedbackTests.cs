@@ -1,4 +1,5 @@
 using System.Numerics;
+using Saucer.Engine.Rendering;
 using Saucer.Engine.Audio;
 using Saucer.Engine.Core;
 using Saucer.Engine.Interface;
@@ -22,7 +23,7 @@ public class CraftFeedbackTests
 
     private CameraShake Shake => _scene.Parts.Camera.GetComponent<CameraShake>()!;
     private Ring FlashRing => _scene.World.FindFirst<DamageCanvasAnimation>()!.GetComponent<Ring>()!;
-    private Vector3 DollyPlacement => _scene.Position + _scene.Parts.Camera.Path!.Evaluate(_scene.Parts.Camera.PathPosition);
+    private Vector3 DollyPlacement => _scene.Position + _scene.Parts.Camera.Path!.Evaluate(_scene.Parts.Camera.PlacedPathPosition);
 
     private int Plays(AudioClip? clip) => _output.Played.Count(p => p.Clip == clip!.Name);
 
@@ -37,6 +38,24 @@ public class CraftFeedbackTests
         Assert.Equal(3, levelsSet);
         Assert.Equal(levelsSet, Plays(Feedback.LevelUp.Sound));
         Assert.Equal(levelsSet, _output.Played.Count);
+    }
+
+    [Fact]
+    public void A_new_level_throws_sparks_around_the_hull_with_its_fanfare()
+    {
+        var burst = _scene.Parts.Model.Find("Level up burst")!.GameObject.GetComponent<ParticleSystem>()!;
+        Assert.False(burst.IsPlaying);
+        _scene.Level.AddExperience(1);
+        Assert.False(burst.IsPlaying);
+
+        _scene.Level.AddExperience(_scene.Level.MaxExp);
+        Assert.True(burst.IsPlaying);
+        Assert.Equal(1, Plays(Feedback.LevelUp.Sound));
+        // A fanfare, not a blip: several notes over a good part of a second.
+        var clip = Feedback.LevelUp.Sound!;
+        Assert.True(clip.Length >= 0.6f, $"fanfare of {clip.Length} s");
+        _scene.Run(0.1f);
+        Assert.True(burst.ParticleCount > 20, $"{burst.ParticleCount} sparks");
     }
 
     [Fact]

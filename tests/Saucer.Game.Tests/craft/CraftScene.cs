@@ -188,6 +188,7 @@ internal sealed class CraftScene
         }
         var setter = go.AddComponent<PlateSetter>();
         setter.Configure(Plate("Full"), Plate("Level"), Plate("Unlocked"), Plate("Locked"));
+        setter.ConfigureCantTake(Plate("CantTake"));
         return setter;
     }
 

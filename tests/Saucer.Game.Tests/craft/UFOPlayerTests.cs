@@ -154,6 +154,37 @@ public class UFOPlayerTests
     }
 
     [Fact]
+    public void The_full_plate_stays_while_the_hold_is_full_and_goes_once_it_has_room_again()
+    {
+        _scene.Load(ResourceType.Wood, 4, weight: 10);
+        _scene.Tree(Vector3.Zero, weight: 1, experience: 1, (ResourceType.Wood, 1));
+        _scene.Run(0.1f);
+        var plate = _scene.Plates.FullPlate;
+        Assert.True(plate.IsOpen);
+        _scene.Run(0.5f);
+        Assert.True(plate.IsOpen);
+
+        // The portal takes the load: the waiting tree fits now, and the plate no longer tells the truth.
+        _scene.Parts.Cargo.ClearAll();
+        _scene.Run(0.05f);
+        Assert.False(plate.IsOpen);
+        _scene.Run(0.3f);
+        Assert.False(plate.IsShown);
+    }
+
+    [Fact]
+    public void A_bigger_hold_takes_the_full_plate_down_too()
+    {
+        _scene.Tree(Vector3.Zero, weight: 12, experience: 1, (ResourceType.Wood, 1));
+        _scene.Run(0.1f);
+        Assert.True(_scene.Plates.FullPlate.IsOpen);
+
+        _scene.Parts.Cargo.SetCapacity(20);
+        _scene.Run(0.05f);
+        Assert.False(_scene.Plates.FullPlate.IsOpen);
+    }
+
+    [Fact]
     public void A_full_hold_switches_the_beam_off_and_emptying_it_switches_it_back_on_and_heals()
     {
         _scene.Player.ReduceHealth(3);

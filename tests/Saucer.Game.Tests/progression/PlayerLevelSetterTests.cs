@@ -41,6 +41,48 @@ public class PlayerLevelSetterTests
     }
 
     [Fact]
+    public void A_new_level_punches_the_badge_and_runs_the_bar_from_full_down_to_0()
+    {
+        Saved(0, 90);
+        var setter = _scene.LevelSetter(100, 200, 300);
+        var bar = _scene.World.FindFirst<PlayerLevelUI>()!;
+        var look = ProgressionScene.Style.LevelUp;
+        var badge = bar.Transform.Find("Badge")!;
+        Assert.Equal(90f / 100f * ProgressionScene.Style.FillWidth, FillWidth(bar), 2);
+        Assert.False(bar.IsSweeping);
+
+        setter.AddExperience(50);
+        // The old level shown completed, the new one already counting from 0.
+        Assert.True(bar.IsSweeping);
+        Assert.Equal(ProgressionScene.Style.FillWidth, FillWidth(bar), 2);
+        Assert.Equal("0/200", Text(bar, "LevelFill"));
+        Assert.Equal("1", Text(bar, "Badge/Level"));
+        _scene.Step(3);
+        Assert.True(MathF.Abs(badge.LocalScale.X - 1f) > 0.01f, $"badge at {badge.LocalScale}");
+
+        _scene.Step((int)MathF.Ceiling(MathF.Max(look.SweepDuration, look.PunchDuration) / ProgressionScene.Frame) + 2);
+        Assert.False(bar.IsSweeping);
+        Assert.Equal(PlayerLevelUI.MinFillWidth, FillWidth(bar), 2);
+        Assert.Equal(1f, badge.LocalScale.X, 2);
+    }
+
+    [Fact]
+    public void A_gain_while_the_bar_runs_down_shows_at_once_and_a_loaded_level_makes_no_moment()
+    {
+        Saved(1, 20);
+        var setter = _scene.LevelSetter(100, 200, 300);
+        var bar = _scene.World.FindFirst<PlayerLevelUI>()!;
+        Assert.False(bar.IsSweeping);
+        Assert.Equal(PlayerLevelUI.MinFillWidth, FillWidth(bar), 2);
+
+        setter.AddExperience(200);
+        Assert.True(bar.IsSweeping);
+        setter.AddExperience(150);
+        Assert.False(bar.IsSweeping);
+        Assert.Equal(150f / 300f * ProgressionScene.Style.FillWidth, FillWidth(bar), 2);
+    }
+
+    [Fact]
     public void Crossing_a_threshold_gains_the_level_and_drops_the_experience_beyond_it()
     {
         Saved(0, 90);

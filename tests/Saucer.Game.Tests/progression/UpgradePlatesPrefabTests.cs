@@ -3,6 +3,7 @@ using _Scripts.Runtime.Resource;
 using Saucer.Engine.Core;
 using Saucer.Engine.Interface;
 using Saucer.Engine.Interface.Graphics;
+using Saucer.Engine.Interface.Icons;
 using Saucer.Engine.Rendering;
 using Saucer.Game.Content;
 using Saucer.Game.Core;
@@ -46,6 +47,27 @@ public class UpgradePlatesPrefabTests
         return scene.World.FindAll<UpgradeSetter>().Single(s => s.Name == "PlayerUpgradeSetter");
     }
 
+    /// <summary>The object of ui/main.json with this name, as JSON text.</summary>
+    private static string HudPiece(string name)
+    {
+        var options = new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true };
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(ContentPaths.Resolve("ui/main.json")), options);
+        static System.Text.Json.JsonElement? Find(System.Text.Json.JsonElement e, string name)
+        {
+            if (e.ValueKind == System.Text.Json.JsonValueKind.Object)
+            {
+                if (e.TryGetProperty("name", out var n) && n.ValueKind == System.Text.Json.JsonValueKind.String && n.GetString() == name && e.TryGetProperty("prefab", out _)) return e;
+                foreach (var p in e.EnumerateObject()) if (Find(p.Value, name) is { } found) return found;
+            }
+            else if (e.ValueKind == System.Text.Json.JsonValueKind.Array)
+            {
+                foreach (var item in e.EnumerateArray()) if (Find(item, name) is { } found) return found;
+            }
+            return null;
+        }
+        return (Find(doc.RootElement, name) ?? throw new InvalidOperationException($"ui/main.json has no {name}")).GetRawText();
+    }
+
     private static UpgradeSetter ShopNamed(ProgressionScene scene, string name) => scene.World.FindAll<UpgradeSetter>().Single(s => s.Name == name);
 
     [Fact]
@@ -76,6 +98,45 @@ public class UpgradePlatesPrefabTests
         Assert.Equal("Level 0/10", shop.Upgrades[0].Plate.LvlText.Content);
         Assert.Equal("Flight speed from 5 to <color=green>5.5</color>", Description(shop.Upgrades[0]));
         Assert.Equal(tables.Select(t => $"Upgrade{t.UpgradeType}PlayerUpgradeSetter{Suffix}"), shop.SaveKeys);
+    }
+
+    [Fact]
+    public void Each_plate_icon_pictures_its_own_stat_and_means_nothing_else_on_screen()
+    {
+        var scene = new ProgressionScene();
+        scene.Wallet();
+        var shop = CraftShop(scene);
+        var icons = shop.Upgrades.Select(u => u.Plate.Transform.Find("Icon")!.Find("Glyph")!.GameObject.GetComponent<Image>()!.Icon).ToArray();
+        Assert.Equal(new[] { IconShape.Thruster, IconShape.Crate, IconShape.WideningCone, IconShape.Bolt, IconShape.Shield, IconShape.MultiBeam }, icons);
+
+        // No icon stands for two things: not for a resource, and not for a button of the heads-up display.
+        var taken = Enum.GetValues<ResourceType>().Select(Saucer.Game.Resources.ResourceIcons.For).ToHashSet();
+        var hud = File.ReadAllText(ContentPaths.Resolve("ui/main.json"));
+        foreach (var icon in icons)
+        {
+            Assert.DoesNotContain(icon, taken);
+            Assert.DoesNotContain($"\"{icon}\"", hud);
+        }
+    }
+
+    [Fact]
+    public void The_close_button_of_the_upgrade_panel_leaves_the_map_button_free()
+    {
+        var scene = new ProgressionScene();
+        scene.Wallet();
+        CraftShop(scene);
+        // The top-right buttons exactly as the heads-up display lays them out, on a canvas of their own.
+        Place(scene, $$"""{ "prefab": "Canvas", "name": "Hud", "children": [ {{HudPiece("TopRightButtons")}} ] }""");
+        scene.World.FindObject("MapButton")!.Transform.LocalScale = Vector3.One;
+        scene.World.Step(ProgressionScene.Frame);
+        var close = scene.World.FindObject("UpgradeClose")!.GetComponent<RectTransform>()!.ScreenRect;
+        var map = scene.World.FindObject("MapButton")!.GetComponent<RectTransform>()!.ScreenRect;
+        var window = scene.World.FindObject("UpgradeWindow")!.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(close.Width > 40f, $"close {close}");
+        bool overlap = close.X < map.X + map.Width && map.X < close.X + close.Width && close.Y < map.Y + map.Height && map.Y < close.Y + close.Height;
+        Assert.False(overlap, $"close {close} covers map {map}");
+        // It stays on the window, inside its corner.
+        Assert.True(close.X >= window.X && close.X + close.Width <= window.X + window.Width, $"close {close} window {window}");
     }
 
     [Fact]

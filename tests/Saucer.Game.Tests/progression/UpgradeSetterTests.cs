@@ -2,6 +2,7 @@ using _Scripts.Runtime.Resource;
 using Saucer.Engine.Container;
 using Saucer.Engine.Core;
 using Saucer.Engine.Interface.Graphics;
+using Saucer.Engine.Mathematics;
 using Saucer.Game.Content;
 using Saucer.Game.Core;
 using Saucer.Game.Craft.Prefabs;
@@ -72,6 +73,39 @@ public class UpgradeSetterTests
         Assert.Equal(0, hp.Index);
         Assert.Equal(30, wallet.ResourceCount(ResourceType.Wood));
         Assert.Equal(2, wallet.ResourceCount(ResourceType.Metal));
+    }
+
+    [Fact]
+    public void A_greyed_entry_turns_the_missing_part_of_its_price_red_and_back_once_it_is_covered()
+    {
+        var wallet = _scene.Wallet((ResourceType.Wood, 30), (ResourceType.Metal, 2));
+        var shop = _scene.Shop(null, Table(UpgradeType.Hp, "Hull", FiveLevels, (ResourceType.Wood, 10), (ResourceType.Metal, 5)));
+        var hp = shop.Upgrades[0];
+        var wood = hp.Plate.ResourcesUI.Entries[(int)ResourceType.Wood];
+        var metal = hp.Plate.ResourcesUI.Entries[(int)ResourceType.Metal];
+        Color Colour(ResourceUI entry) => entry.Center.GameObject.GetComponent<Text>()!.Color;
+        var plain = Colour(wood);
+
+        Assert.True(Off(hp));
+        Assert.False(wood.IsShort);
+        Assert.True(metal.IsShort);
+        Assert.Equal(UpgradeCanvasStyle.Load().ShortColor, Colour(metal));
+        Assert.NotEqual(plain, Colour(metal));
+        Assert.Equal(plain, Colour(wood));
+
+        // Earning the metal lights the buy button and the price goes back to its own colour.
+        wallet.AddResource(ResourceType.Metal, 3);
+        Assert.True(On(hp));
+        Assert.False(metal.IsShort);
+        Assert.Equal(plain, Colour(metal));
+
+        // Buying leaves too little wood for the next level: now the wood is the short part.
+        hp.Plate.ButtonOn.Click();
+        Assert.True(Off(hp));
+        Assert.True(metal.IsShort);
+        Assert.False(wood.IsShort);
+        wallet.SpendResource(ResourceType.Wood, 15);
+        Assert.True(wood.IsShort);
     }
 
     [Fact]

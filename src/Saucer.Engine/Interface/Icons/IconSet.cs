@@ -99,6 +99,16 @@ public static class IconSet
             case IconShape.Gift: Gift(p); break;
             case IconShape.FoldedMap: FoldedMap(p); break;
             case IconShape.Scroll: Scroll(p); break;
+            case IconShape.Thruster: Thruster(p); break;
+            case IconShape.Crate: Crate(p); break;
+            case IconShape.WideningCone: WideningCone(p); break;
+            case IconShape.Bolt:
+                p.Add(IconPrimitive.Polygon(C(1f, 0.8f, 0.2f),
+                    V(0.12f, 0.48f), V(-0.3f, -0.04f), V(-0.03f, -0.04f), V(-0.14f, -0.48f), V(0.3f, 0.06f), V(0.03f, 0.06f)));
+                p.Add(IconPrimitive.Polygon(C(1f, 0.95f, 0.6f), V(0.05f, 0.36f), V(-0.18f, 0.02f), V(-0.08f, 0.02f)).KeepingColor());
+                break;
+            case IconShape.Shield: Shield(p); break;
+            case IconShape.MultiBeam: MultiBeam(p); break;
             default: throw new InvalidOperationException($"IconSet: no picture for {shape}.");
         }
     }
@@ -239,6 +249,72 @@ public static class IconSet
         p.Add(IconPrimitive.Capsule(R(0.0f, 0.09f), R(0.26f, 0.09f), 0.03f, ink));
         p.Add(IconPrimitive.Capsule(R(0.0f, -0.02f), R(0.22f, -0.02f), 0.03f, ink));
         p.Add(IconPrimitive.Capsule(R(0.0f, -0.13f), R(0.18f, -0.13f), 0.03f, ink));
+    }
+
+    /// <summary>An engine nozzle with its flame streaming out below.</summary>
+    private static void Thruster(List<IconPrimitive> p)
+    {
+        var steel = C(0.72f, 0.75f, 0.8f);
+        var dark = C(0.42f, 0.45f, 0.52f);
+        p.Add(IconPrimitive.Polygon(C(1f, 0.52f, 0.16f),
+            V(-0.24f, 0.06f), V(0.24f, 0.06f), V(0.3f, -0.12f), V(0.14f, -0.22f), V(0.16f, -0.36f), V(0f, -0.48f),
+            V(-0.16f, -0.36f), V(-0.14f, -0.22f), V(-0.3f, -0.12f)));
+        p.Add(IconPrimitive.Polygon(C(1f, 0.86f, 0.3f), V(-0.13f, 0.06f), V(0.13f, 0.06f), V(0.12f, -0.14f), V(0f, -0.3f), V(-0.12f, -0.14f)).KeepingColor());
+        p.Add(IconPrimitive.Box(V(0f, 0.4f), V(0.3f, 0.12f), dark, 0.03f));
+        p.Add(IconPrimitive.Polygon(steel, V(-0.12f, 0.36f), V(0.12f, 0.36f), V(0.28f, 0.06f), V(-0.28f, 0.06f)));
+        p.Add(IconPrimitive.Capsule(V(-0.1f, 0.28f), V(-0.18f, 0.12f), 0.025f, Shine).KeepingColor());
+    }
+
+    /// <summary>A wooden crate seen from the front left: planked front with a brace, lit top, shaded side.</summary>
+    private static void Crate(List<IconPrimitive> p)
+    {
+        var front = C(0.9f, 0.66f, 0.38f);
+        var top = C(0.98f, 0.8f, 0.52f);
+        var side = C(0.68f, 0.46f, 0.24f);
+        var frame = C(0.55f, 0.35f, 0.17f);
+        p.Add(IconPrimitive.Polygon(front, V(-0.4f, -0.42f), V(0.06f, -0.42f), V(0.06f, 0.04f), V(-0.4f, 0.04f)));
+        p.Add(IconPrimitive.Polygon(top, V(-0.4f, 0.04f), V(0.06f, 0.04f), V(0.4f, 0.38f), V(-0.06f, 0.38f)));
+        p.Add(IconPrimitive.Polygon(side, V(0.06f, -0.42f), V(0.4f, -0.08f), V(0.4f, 0.38f), V(0.06f, 0.04f)));
+        p.Add(IconPrimitive.Capsule(V(-0.35f, -0.19f), V(0.01f, -0.19f), 0.014f, frame).KeepingColor());
+        p.Add(IconPrimitive.Capsule(V(-0.33f, -0.35f), V(-0.01f, -0.03f), 0.045f, frame).KeepingColor());
+    }
+
+    /// <summary>A beam that spreads from a small craft to a wide ring, with arrows pushing the ring outward.</summary>
+    private static void WideningCone(List<IconPrimitive> p)
+    {
+        var beam = C(0.55f, 0.92f, 1f);
+        var hull = C(0.78f, 0.8f, 0.88f);
+        p.Add(IconPrimitive.Polygon(beam, V(-0.08f, 0.22f), V(0.08f, 0.22f), V(0.3f, -0.3f), V(-0.3f, -0.3f)));
+        p.Add(IconPrimitive.Ellipse(V(0f, -0.3f), V(0.3f, 0.08f), 0f, C(0.35f, 0.8f, 0.95f)));
+        p.Add(IconPrimitive.Ellipse(V(0f, 0.28f), V(0.22f, 0.08f), 0f, hull));
+        p.Add(IconPrimitive.Circle(V(0f, 0.34f), 0.08f, C(0.5f, 0.85f, 0.95f)).KeepingColor());
+        p.Add(IconPrimitive.Polygon(Color.White, V(0.48f, -0.3f), V(0.36f, -0.2f), V(0.36f, -0.4f)));
+        p.Add(IconPrimitive.Polygon(Color.White, V(-0.48f, -0.3f), V(-0.36f, -0.4f), V(-0.36f, -0.2f)));
+    }
+
+    /// <summary>A shield with a lit left half.</summary>
+    private static void Shield(List<IconPrimitive> p)
+    {
+        var blue = C(0.3f, 0.56f, 0.95f);
+        var light = C(0.55f, 0.76f, 1f);
+        p.Add(IconPrimitive.Polygon(blue, V(0f, 0.46f), V(0.38f, 0.32f), V(0.34f, -0.08f), V(0f, -0.46f), V(-0.34f, -0.08f), V(-0.38f, 0.32f)));
+        p.Add(IconPrimitive.Polygon(light, V(0f, 0.36f), V(0f, -0.34f), V(-0.25f, -0.06f), V(-0.28f, 0.26f)).KeepingColor());
+        p.Add(IconPrimitive.Capsule(V(0f, 0.3f), V(0f, -0.3f), 0.03f, Shine).KeepingColor());
+    }
+
+    /// <summary>One craft holding three things at once: three beams fanning out from under it.</summary>
+    private static void MultiBeam(List<IconPrimitive> p)
+    {
+        var beam = C(0.55f, 0.92f, 1f);
+        var hull = C(0.78f, 0.8f, 0.88f);
+        p.Add(IconPrimitive.Polygon(beam, V(-0.1f, 0.2f), V(-0.03f, 0.2f), V(-0.26f, -0.34f), V(-0.44f, -0.3f)));
+        p.Add(IconPrimitive.Polygon(beam, V(-0.05f, 0.2f), V(0.05f, 0.2f), V(0.1f, -0.4f), V(-0.1f, -0.4f)));
+        p.Add(IconPrimitive.Polygon(beam, V(0.03f, 0.2f), V(0.1f, 0.2f), V(0.44f, -0.3f), V(0.26f, -0.34f)));
+        p.Add(IconPrimitive.Circle(V(-0.35f, -0.36f), 0.08f, Color.White));
+        p.Add(IconPrimitive.Circle(V(0f, -0.42f), 0.07f, Color.White));
+        p.Add(IconPrimitive.Circle(V(0.35f, -0.36f), 0.08f, Color.White));
+        p.Add(IconPrimitive.Ellipse(V(0f, 0.26f), V(0.26f, 0.09f), 0f, hull));
+        p.Add(IconPrimitive.Circle(V(0f, 0.33f), 0.09f, C(0.5f, 0.85f, 0.95f)).KeepingColor());
     }
 
     private static void Heart(List<IconPrimitive> p)

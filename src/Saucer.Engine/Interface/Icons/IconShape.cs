@@ -24,4 +24,10 @@ public enum IconShape
     Gift,
     FoldedMap,
     Scroll,
+    Thruster,
+    Crate,
+    WideningCone,
+    Bolt,
+    Shield,
+    MultiBeam,
 }

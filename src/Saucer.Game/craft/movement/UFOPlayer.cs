@@ -67,7 +67,7 @@ public sealed class UFOPlayer : Component
         _resetHealth = ResetHealth;
         _playDisableMagnetable = () => _onDisableMagnetable?.Play();
         _playLevelUp = _ => _levelUpSound?.Play();
-        _showFullPlate = () => _plateSetter?.ShowFullPlate();
+        _showFullPlate = ShowFullPlate;
         _disableRay = () => _ufoRayAnimation?.DisableRay();
         _enableRay = () => _ufoRayAnimation?.EnableRay();
         _playScan = () => _ufoRayAnimation?.PlayScanAnimation();
@@ -201,8 +201,27 @@ public sealed class UFOPlayer : Component
         if (_damageSetter is not null) _damageSetter.onDamageableDead -= _onDamageableDead;
     }
 
+    // The hold's free space when the cargo-full plate last went up: more room than that means something left the
+    // hold or it grew, and the plate no longer tells the truth.
+    private int _freeSpaceWhenFull = int.MaxValue;
+
+    private void ShowFullPlate()
+    {
+        if (_plateSetter is null) return;
+        _plateSetter.ShowFullPlate();
+        _freeSpaceWhenFull = cargo?.FreeSpace ?? int.MaxValue;
+    }
+
+    private void HideFullPlateOnceRoom()
+    {
+        if (_plateSetter is null || cargo is null || cargo.FreeSpace <= _freeSpaceWhenFull) return;
+        _freeSpaceWhenFull = int.MaxValue;
+        _plateSetter.HideFullPlate();
+    }
+
     protected override void OnFrame()
     {
+        HideFullPlateOnceRoom();
         var getter = Required.Of(this, _resourceEntityGetter, nameof(_resourceEntityGetter));
         if (!getter.IsHaveElements) return;
         var stats = Required.Of(this, _playerStatsSetter, nameof(_playerStatsSetter));

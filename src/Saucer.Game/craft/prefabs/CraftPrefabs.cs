@@ -98,12 +98,15 @@ public sealed class CraftPrefabs : IPrefabModule
             var rotator = new UFORotator(model.Transform, settings.Rotator.RotateStrength, settings.Rotator.RotateSpeed);
             player.Configure(body, model.Transform, rotator, settings.Player, beam.Magnet, beam.RayAnimation, damageSetter, statsSetter,
                 cargo, getter);
+            var stack = root.AddComponent<FloatingDisplayStack>();
+            stack.Configure(model.Transform, settings.LabelStack.HullRadius, settings.LabelStack.Gap, settings.LabelStack.EaseSpeed);
             var spawnParticle = Burst(root, "Spawn particle", Vector3.Zero);
             var swallowParticle = Burst(root, "Swallow particle", new Vector3(0f, settings.Player.PlayerHeightFly, 0f));
 
             var (camera, changer) = BuildCameraRig(world, root.Transform, settings.Camera);
             var effects = feedback is null ? null : CraftFeedbackPrefabs.Craft(world, root, beam.Magnet, camera, feedback);
-            player.ConfigureFeedback(null, effects?.LevelUp, effects?.Damage, effects?.DamageFlash, spawnParticle, swallowParticle);
+            var levelUp = new LevelUpMoment(effects?.LevelUp, LevelUpBurst(model, settings.LevelUpBurst));
+            player.ConfigureFeedback(null, levelUp, effects?.Damage, effects?.DamageFlash, spawnParticle, swallowParticle);
             return new CraftParts(root, player, body, model.Transform, beam, damageSetter, statsSetter, cargo, getter, joyStick,
                 camera, changer, settings);
         }
@@ -120,6 +123,29 @@ public sealed class CraftPrefabs : IPrefabModule
     }
 
     /// <summary>A puff the craft plays on demand: when it respawns, and when its magnet swallows a thing.</summary>
+    /// <summary>Golden sparks thrown out in a ring around the hull, rising and fading: the level-up burst.</summary>
+    private static ParticleSystem LevelUpBurst(GameObject model, LevelUpBurstSettings look)
+    {
+        var go = model.CreateChild("Level up burst");
+        var particles = go.AddComponent<ParticleSystem>();
+        particles.PlayOnEnable = false;
+        particles.RatePerSecond = 0f;
+        particles.SetBursts(new ParticleBurst(0f, look.Count), new ParticleBurst(0.12f, look.Count / 2));
+        particles.Shape = ParticleShape.Sphere;
+        particles.ShapeRadius = look.Radius;
+        particles.StartSpeed = new FloatRange(look.Speed * 0.6f, look.Speed);
+        particles.Lifetime = new FloatRange(look.Lifetime * 0.7f, look.Lifetime);
+        particles.StartSize = new FloatRange(look.Size * 0.6f, look.Size);
+        particles.GravityModifier = -0.15f;
+        particles.StartColor = look.Color;
+        particles.ColorOverLife = Gradient.Between(Color.White, look.Color, look.Color.WithAlpha(0f));
+        particles.SizeOverLife = FloatCurve.Linear(1f, 0.3f);
+        particles.Look = BillboardShape.Star;
+        particles.Additive = true;
+        particles.SimulationSpace = SimulationSpace.World;
+        return particles;
+    }
+
     private static ParticleSystem Burst(GameObject root, string name, Vector3 localPosition)
     {
         var go = root.CreateChild(name);
@@ -184,6 +210,7 @@ public sealed class CraftPrefabs : IPrefabModule
         dolly.Path = path;
         dolly.LookOffset = settings.LookOffset;
         dolly.PathPosition = 1f;
+        dolly.EaseAlongPath = settings.EaseAlongPath;
 
         var changer = rig.AddComponent<PlayerCameraChanger>();
         changer.Configure(dolly, settings.CameraDeadZone, settings.ChangeSpeed, settings.ReturnSpeed);

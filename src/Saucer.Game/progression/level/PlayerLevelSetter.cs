@@ -50,9 +50,12 @@ public sealed class PlayerLevelSetter : Saucer.Game.Craft.IPlayerLevel, ISaveKey
         if (experience <= 0) return;
         // Far past any threshold, but a sum that wrapped would read as never reaching one.
         _currentExperience = (int)Math.Min((long)_currentExperience + experience, int.MaxValue);
-        if (_currentExperience >= MaxExp)
+        bool levelled = _currentExperience >= MaxExp;
+        if (levelled)
             SetLevel(Math.Clamp(_levelIndex + 1, 0, _playerLevelsData.LevelsLength - 1), 0);
         _playerLevelUI.UpdateUI(_levelIndex, _currentExperience, _playerLevelsData.PlayerExperiencesToUp[_levelIndex]);
+        // Earned here, not loaded: the bar makes a moment of it.
+        if (levelled) _playerLevelUI.PlayLevelUp();
         Statistics.PlayerCurrentExperience = _currentExperience;
     }
 

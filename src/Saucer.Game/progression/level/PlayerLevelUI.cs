@@ -3,7 +3,9 @@ using System.Numerics;
 using Saucer.Engine.Core;
 using Saucer.Engine.Interface;
 using Saucer.Engine.Interface.Graphics;
+using Saucer.Engine.Tweens;
 using Saucer.Game.Core;
+using Saucer.Game.UI;
 using Utils;
 
 namespace Saucer.Game.Progression;
@@ -18,6 +20,10 @@ public sealed class PlayerLevelUI : Component
     private Text? _level;
     private Text? _levelFill;
     private RectTransform? _fill;
+    private PunchScale? _badgePunch;
+    private float _sweepDuration;
+    private Tween _sweep;
+    private float _target = MinFillWidth;
 
     public void Configure(float fillWidth, Text level, Text levelFill, RectTransform fill)
     {
@@ -31,10 +37,40 @@ public sealed class PlayerLevelUI : Component
         _fill = fill;
     }
 
+    /// <summary>The level-up moment: the badge's punch and how long the bar takes to run from full back to empty.</summary>
+    public void ConfigureLevelUp(PunchScale badgePunch, float sweepDuration)
+    {
+        ArgumentNullException.ThrowIfNull(badgePunch);
+        if (!(sweepDuration >= 0f) || float.IsInfinity(sweepDuration))
+            throw new ArgumentOutOfRangeException(nameof(sweepDuration), sweepDuration, $"{Name} (PlayerLevelUI)._sweepDuration: must be zero or positive.");
+        _badgePunch = badgePunch;
+        _sweepDuration = sweepDuration;
+    }
+
+    /// <summary>Whether the bar is still running back from full after a level-up.</summary>
+    public bool IsSweeping => _sweep.IsActive;
+
+    /// <summary>
+    /// A new level: the badge punches, and the bar shows itself full for an instant and then runs down to the new
+    /// level's count, so the player sees the old level completed and the new one counting from 0.
+    /// </summary>
+    public void PlayLevelUp()
+    {
+        var fill = Required.Of(this, _fill, nameof(_fill));
+        _badgePunch?.PlayAnimation();
+        _sweep.Kill();
+        if (_sweepDuration <= 0f) return;
+        fill.SizeDelta = new Vector2(_fillWidth, fill.SizeDelta.Y);
+        _sweep = fill.TweenSizeDelta(new Vector2(_target, fill.SizeDelta.Y), _sweepDuration);
+    }
+
     public void UpdateUI(int level, int currentExperience, int maxExperience)
     {
         var fill = Required.Of(this, _fill, nameof(_fill));
+        // A gain during the run-down shows at once: the bar tells the truth first.
+        _sweep.Kill();
         float width = MathF.Max(MinFillWidth, _fillWidth / maxExperience * currentExperience);
+        _target = width;
         fill.SizeDelta = new Vector2(width, fill.SizeDelta.Y);
         _level!.Content = level.ToString(CultureInfo.InvariantCulture);
         _levelFill!.Content = StringExtensions.PrettifyNumber(currentExperience) + "/" + StringExtensions.PrettifyNumber(maxExperience);

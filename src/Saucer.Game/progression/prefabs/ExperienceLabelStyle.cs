@@ -16,6 +16,12 @@ public sealed record ExperienceLabelStyle(
     Color Color,
     Color ShadowColor)
 {
+    /// <summary>Labels closer than this (world units) to one still up join it.</summary>
+    public float MergeDistance { get; init; }
+
+    /// <summary>How fast a label drifts up, canvas units per second.</summary>
+    public float RiseSpeed { get; init; }
+
     public static ExperienceLabelStyle Read(StyleReader section) => new(
         section.Vector2("canvasSize", 1f),
         section.Float("referenceDistance", 0f),
@@ -25,5 +31,9 @@ public sealed record ExperienceLabelStyle(
         section.Float("activeTime", 0.01f),
         section.Float("fontSize", 1f),
         section.Color("color"),
-        section.Color("shadowColor"));
+        section.Color("shadowColor"))
+    {
+        MergeDistance = section.Float("mergeDistance", 0f),
+        RiseSpeed = section.Float("riseSpeed", 0f),
+    };
 }

@@ -4,6 +4,7 @@ using Saucer.Engine.Interface;
 using Saucer.Engine.Interface.Graphics;
 using Saucer.Engine.Interface.Typography;
 using Saucer.Engine.Templates;
+using Saucer.Game.UI;
 
 namespace Saucer.Game.Progression.Prefabs;
 
@@ -56,6 +57,8 @@ public static class LevelBarPrefab
 
             var ui = root.AddComponent<PlayerLevelUI>();
             ui.Configure(style.FillWidth, level, levelFill, fillRect);
+            var punch = new PunchScale().Configure(badgeRect.Transform, style.LevelUp.PunchDuration, new Vector3(style.LevelUp.Punch, style.LevelUp.Punch, 0f));
+            ui.ConfigureLevelUp(punch, style.LevelUp.SweepDuration);
             return ui;
         }
     }
@@ -99,6 +102,7 @@ public static class LevelBarPrefab
 
             var ui = root.AddComponent<ExperienceUI>();
             ui.Configure(labelRect, text, look.StartSize, look.EndSize, look.SizeDuration, look.ActiveTime);
+            ui.ConfigureRise(canvas, look.RiseSpeed);
             return ui;
         }
     }

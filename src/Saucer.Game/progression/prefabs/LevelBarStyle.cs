@@ -24,6 +24,9 @@ public sealed record LevelBarStyle(
     /// <summary>The width of a full fill: the bar inside its padding.</summary>
     public float FillWidth => Size.X - 2f * Padding;
 
+    /// <summary>The bar's part of a level-up: the badge's punch (scale added, seconds) and the run-down from full.</summary>
+    public LevelUpLook LevelUp { get; init; } = new(0.5f, 0.45f, 0.6f);
+
     public static LevelBarStyle Load() => Load(ContentPaths.Resolve(File));
 
     public static LevelBarStyle Load(string path)
@@ -40,6 +43,9 @@ public sealed record LevelBarStyle(
         if (2f * padding >= size.X || 2f * padding >= size.Y) throw bar.Error("padding", "leaves no room for the fill");
         return new LevelBarStyle(size, bar.Float("top", 0f), padding, bar.Float("badgeSize", 1f),
             bar.Color("backColor"), bar.Color("fillColor"), bar.Color("badgeColor"), bar.Color("textColor"), bar.Color("shadowColor"),
-            bar.Float("fontSize", 1f), bar.Float("levelFontSize", 1f), ExperienceLabelStyle.Read(root.Section("experienceLabel")));
+            bar.Float("fontSize", 1f), bar.Float("levelFontSize", 1f), ExperienceLabelStyle.Read(root.Section("experienceLabel")))
+        {
+            LevelUp = LevelUpLook.Read(root.Section("levelUp")),
+        };
     }
 }

@@ -42,7 +42,8 @@ public sealed class ProgressionPrefabs : IPrefabModule
         {
             var go = world.CreateObject(data.Name, parent);
             go.AddComponent<ExperienceUISpawner>()
-                .Configure(LevelBarPrefab.ExperienceLabelTemplate(files.Loaded(LevelBarStyle.File, LevelBarStyle.Load)));
+                .Configure(LevelBarPrefab.ExperienceLabelTemplate(files.Loaded(LevelBarStyle.File, LevelBarStyle.Load)),
+                    files.Loaded(LevelBarStyle.File, LevelBarStyle.Load).ExperienceLabel.MergeDistance);
             return go;
         });
     }

@@ -40,6 +40,7 @@ public sealed class UpgradeCanvasStyle
         ButtonOffColor = plate.Color("buttonOffColor");
         ButtonFontSize = plate.Float("buttonFontSize", 1f);
         MaxColor = plate.Color("maxColor");
+        ShortColor = plate.Has("shortColor") ? plate.Color("shortColor") : UpgradePlateUI.DefaultShortColor;
         _names = names;
         _icons = icons;
     }
@@ -63,6 +64,9 @@ public sealed class UpgradeCanvasStyle
     public Color ButtonOffColor { get; }
     public float ButtonFontSize { get; }
     public Color MaxColor { get; }
+
+    /// <summary>The colour of a price the player cannot pay yet.</summary>
+    public Color ShortColor { get; }
 
     /// <summary>The plate's title of an upgrade; its type name when the file has none.</summary>
     public string NameOf(UpgradeType upgradeType) => _names.TryGetValue(upgradeType, out var name) ? name : upgradeType.ToString();

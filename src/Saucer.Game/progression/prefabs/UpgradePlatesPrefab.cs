@@ -99,6 +99,7 @@ public static class UpgradePlatesPrefab
 
         var plate = go.AddComponent<UpgradePlateUI>();
         plate.Configure(table.Description, buttonOn, buttonOff, priceUI, max.GameObject, level, description);
+        plate.ConfigureShortColor(style.ShortColor);
         return plate;
     }
 

@@ -77,6 +77,8 @@ public sealed class Upgrade
         if (CanUpgrade(playerResources)) _plate.EnableBuyButton();
         else _plate.DisableBuyButton();
         Redraw();
+        // A greyed button says which part of the price is missing.
+        if (!IsMaxLevel) _plate.ShowShortResources(CurrentUpgrade.Cost, playerResources);
     }
 
     /// <summary>Below the last level the plate offers the next one; at it (or beyond, after a list was shortened) it shows the maximum.</summary>

@@ -2,6 +2,7 @@ using System.Globalization;
 using Saucer.Engine.Interface.Controls;
 using Saucer.Engine.Core;
 using Saucer.Engine.Interface.Graphics;
+using Saucer.Engine.Mathematics;
 using Saucer.Game.Core;
 using Saucer.Game.Resources;
 
@@ -17,6 +18,10 @@ public sealed class UpgradePlateUI : Component
     private GameObject? _maxLevel;
     private Text? _lvlText;
     private Text? _descriptionText;
+    private Color _shortColor = DefaultShortColor;
+
+    /// <summary>A warm red that reads on the dark plates.</summary>
+    public static readonly Color DefaultShortColor = new(1f, 0.36f, 0.36f);
 
     public void Configure(string upgradeDescription, Button buttonOn, Button buttonOff, ResourcesUI resourcesUI, GameObject maxLevel,
         Text lvlText, Text descriptionText)
@@ -37,6 +42,19 @@ public sealed class UpgradePlateUI : Component
         _descriptionText = descriptionText;
         // The description colours the new value with a tag.
         descriptionText.RichText = true;
+    }
+
+    /// <summary>The colour of a price the player cannot pay yet.</summary>
+    public void ConfigureShortColor(Color shortColor) => _shortColor = shortColor;
+
+    /// <summary>Turns each amount of <paramref name="cost"/> the wallet cannot cover red, and the others back.</summary>
+    public void ShowShortResources(Resource[] cost, ResourceHolder wallet)
+    {
+        ArgumentNullException.ThrowIfNull(cost);
+        ArgumentNullException.ThrowIfNull(wallet);
+        var entries = ResourcesUI.Entries;
+        for (int i = 0; i < cost.Length; i++)
+            entries[(int)cost[i].ResourceType].SetShort(!wallet.CanSpendResource(cost[i]), _shortColor);
     }
 
     /// <summary>Shown when the player can pay.</summary>
@@ -86,6 +104,8 @@ public sealed class UpgradePlateUI : Component
     {
         var display = ResourcesUI;
         display.DisableAllUI();
+        var entries = display.Entries;
+        for (int i = 0; i < entries.Count; i++) entries[i].SetShort(false, _shortColor);
         // Without a pop: every resource change redraws the plates.
         for (int i = 0; i < resources.Length; i++)
             display.Entries[(int)resources[i].ResourceType].UpdateUI(resources[i].ResourceValue, false);

@@ -1,6 +1,7 @@
 using Saucer.Engine.Core;
 using Saucer.Engine.Interface;
 using Saucer.Engine.Interface.Graphics;
+using Saucer.Engine.Mathematics;
 using Saucer.Game.Core;
 using Saucer.Game.UI;
 using Utils;
@@ -13,12 +14,15 @@ public sealed class ResourceUI : Component
     private bool _isActive = true;
     private PunchScale _punchScale = new();
     private Text? _tmpText;
+    private Color _labelColor = Color.White;
+    private bool _isShort;
 
     public void Configure(Text tmpText, PunchScale punchScale, bool isActive = true)
     {
         ArgumentNullException.ThrowIfNull(tmpText);
         ArgumentNullException.ThrowIfNull(punchScale);
         _tmpText = tmpText;
+        _labelColor = tmpText.Color;
         _punchScale = punchScale;
         _isActive = isActive;
     }
@@ -43,4 +47,14 @@ public sealed class ResourceUI : Component
     }
 
     public void DisableUI() => GameObject.SetActive(false);
+
+    /// <summary>Whether the amount is drawn as one the player lacks (a price they cannot pay yet).</summary>
+    public bool IsShort => _isShort;
+
+    /// <summary>Draws the amount in <paramref name="shortColor"/> while the player lacks it, in its own colour otherwise.</summary>
+    public void SetShort(bool isShort, Color shortColor)
+    {
+        _isShort = isShort;
+        Label.Color = isShort ? shortColor : _labelColor;
+    }
 }

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Saucer.Engine.Core;
+using Saucer.Engine.Interface;
 using Saucer.Game.Core;
 
 namespace Saucer.Game.Resources;
@@ -27,6 +29,8 @@ public sealed class ResourceUnitUIs : Component
         holder.ClearAll();
         holder.SetResources(resources);
         HealthUI.EnableBar();
+        // A display back from the pool starts where its new thing stands, not lifted as it was for the last one.
+        if (GetComponent<Canvas>() is { } canvas) canvas.ScreenOffset = Vector2.Zero;
     }
 
     public void DisableUI() => HealthUI.DisableBar();

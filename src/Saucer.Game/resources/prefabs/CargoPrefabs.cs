@@ -137,8 +137,10 @@ public sealed class CargoPrefabs : IPrefabModule
         var level = Plate(rect, "LevelPlate", style, "");
         var unlocked = Plate(rect, "RegionUnlockedPlate", style, style.RegionUnlocked);
         var locked = Plate(rect, "RegionLockedPlate", style, style.RegionLocked);
+        var cantTake = Plate(rect, "CantTakePlate", style, style.CantTake);
         var setter = rect.GameObject.AddComponent<PlateSetter>();
         setter.Configure(full, level, unlocked, locked);
+        setter.ConfigureCantTake(cantTake);
         return setter;
     }
 
@@ -152,7 +154,8 @@ public sealed class CargoPrefabs : IPrefabModule
         back.Color = style.PlateColor;
         back.RaycastTarget = false;
         var label = rect.GameObject.CreateChild("Text").AddComponent<Text>();
-        label.RectTransform.Stretch();
+        var pad = style.PlatePadding;
+        label.RectTransform.Stretch(pad.X, pad.Y, pad.X, pad.Y);
         label.Content = text;
         label.FontSize = style.PlateFontSize;
         label.Weight = FontWeight.Bold;
@@ -211,9 +214,12 @@ public sealed class CargoPrefabs : IPrefabModule
         public float PlateTop { get; private init; }
         public Color PlateColor { get; private init; }
         public float PlateFontSize { get; private init; }
+        /// <summary>Room between a plate's edge and its text: left and right, top and bottom.</summary>
+        public Vector2 PlatePadding { get; private init; }
         public string Full { get; private init; } = "";
         public string RegionUnlocked { get; private init; } = "";
         public string RegionLocked { get; private init; } = "";
+        public string CantTake { get; private init; } = "";
 
         public static Style Load() => Load(ContentPaths.Resolve(File));
 
@@ -258,11 +264,15 @@ public sealed class CargoPrefabs : IPrefabModule
                 PlateTop = plates.Float("top"),
                 PlateColor = plates.Color("color"),
                 PlateFontSize = plates.Float("fontSize", 1f),
+                PlatePadding = plates.Vector2("padding", 0f),
                 Full = plates.String("full"),
                 RegionUnlocked = plates.String("regionUnlocked"),
                 RegionLocked = plates.String("regionLocked"),
+                CantTake = plates.String("cantTake"),
             };
             if (style.BarSize.X - 2f * style.Padding <= 0f) throw bar.Error("padding", "leaves no room for the fill inside the bar");
+            if (style.EndSize.X - 2f * style.PlatePadding.X <= 0f || style.EndSize.Y - 2f * style.PlatePadding.Y <= 0f)
+                throw plates.Error("padding", "leaves no room for the text inside an open plate");
             return style;
         }
     }

@@ -37,6 +37,9 @@ public static class ResourceUnitUIsPrefab
             var canvas = root.AddComponent<Canvas>();
             canvas.Mode = CanvasMode.WorldSpace;
             canvas.ReferenceDistance = style.FloatingReferenceDistance;
+            canvas.MinDistanceScale = style.FloatingMinDistanceScale;
+            // Under the heads-up display, so message plates are never covered by a thing's bar.
+            canvas.SortOrder = -1;
 
             var healthUI = BuildHealthBar(root, style.HealthBar);
 

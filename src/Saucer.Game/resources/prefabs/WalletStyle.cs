@@ -43,6 +43,9 @@ public sealed class WalletStyle
     public ResourceEntryStyle Floating { get; }
     public HealthBarStyle HealthBar { get; }
 
+    /// <summary>The floating display never shrinks below this share of its size with distance, so its text stays readable.</summary>
+    public float FloatingMinDistanceScale { get; private init; } = 0.25f;
+
     public static WalletStyle Load() => Load(ContentPaths.Resolve(File));
 
     public static WalletStyle Load(string path)
@@ -67,6 +70,9 @@ public sealed class WalletStyle
             floating.Vector2("canvasSize", 1f),
             floating.Float("referenceDistance", 0f),
             ResourceEntryStyle.Read(floating),
-            HealthBarStyle.Read(floating.Section("healthBar")));
+            HealthBarStyle.Read(floating.Section("healthBar")))
+        {
+            FloatingMinDistanceScale = floating.Float("minDistanceScale", 0.1f, 4f),
+        };
     }
 }

@@ -5,7 +5,10 @@ using Saucer.Game.Progression;
 
 namespace Saucer.Game.Constructions;
 
-/// <summary>The message plates over the play field: cargo full, a new player level, a region locked or opened.</summary>
+/// <summary>
+/// The message plates over the play field: cargo full, a new player level, a region locked or opened, and a thing
+/// the beam cannot take yet.
+/// </summary>
 public sealed class PlateSetter : Component, IRegionPlates
 {
     public const string LevelText = "Level {0}";
@@ -14,6 +17,7 @@ public sealed class PlateSetter : Component, IRegionPlates
     private EasyPlate? _LevelPlate;
     private EasyPlate? _regionUnlockedPlate;
     private EasyPlate? _regionLockedPlate;
+    private EasyPlate? _cantTakePlate;
     private PlayerLevelSetter? _levelSetter;
     private readonly Action<int> _showLevelPlate;
     private bool _subscribed;
@@ -29,6 +33,10 @@ public sealed class PlateSetter : Component, IRegionPlates
         _regionLockedPlate = regionLockedPlate ?? throw new ArgumentNullException(nameof(regionLockedPlate));
     }
 
+    /// <summary>The plate for a thing under the beam that cannot be captured yet; without one nothing is shown.</summary>
+    public void ConfigureCantTake(EasyPlate cantTakePlate) =>
+        _cantTakePlate = cantTakePlate ?? throw new ArgumentNullException(nameof(cantTakePlate));
+
     public void Construct(PlayerLevelSetter levelSetter)
     {
         ArgumentNullException.ThrowIfNull(levelSetter);
@@ -42,6 +50,7 @@ public sealed class PlateSetter : Component, IRegionPlates
     public EasyPlate LevelPlate => Required.Of(this, _LevelPlate, nameof(_LevelPlate));
     public EasyPlate RegionUnlockedPlate => Required.Of(this, _regionUnlockedPlate, nameof(_regionUnlockedPlate));
     public EasyPlate RegionLockedPlate => Required.Of(this, _regionLockedPlate, nameof(_regionLockedPlate));
+    public EasyPlate? CantTakePlate => _cantTakePlate;
 
     protected override void OnEnabled()
     {
@@ -77,6 +86,14 @@ public sealed class PlateSetter : Component, IRegionPlates
     }
 
     public void ShowFullPlate() => FullPlate.Show();
+
+    /// <summary>Takes the cargo-full plate down early, once the hold has room again; a plate already closing is left to close.</summary>
+    public void HideFullPlate()
+    {
+        if (FullPlate.IsOpen) FullPlate.Hide();
+    }
+
+    public void ShowCantTakePlate() => _cantTakePlate?.Show();
 
     public void ShowRegionLocked() => RegionLockedPlate.Show();
 

@@ -42,6 +42,9 @@ public abstract class ShowPlate : Component
     }
 
     public bool IsShown => GameObject.ActiveSelf;
+
+    /// <summary>Up and counting down, not already shrinking away.</summary>
+    public bool IsOpen => GameObject.ActiveSelf && Clock.IsTick;
     public float TimeLeft => Clock.CurrentTime;
 
     private Timer Clock => _timer ??= new Timer(World.Time);

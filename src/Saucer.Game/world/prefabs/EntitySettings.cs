@@ -13,13 +13,17 @@ public sealed class EntitySettings
 
     private readonly Dictionary<string, EntitySort> _sorts;
 
-    private EntitySettings(Dictionary<string, EntitySort> sorts, LockMarkerStyle lockMarker)
+    private EntitySettings(Dictionary<string, EntitySort> sorts, LockMarkerStyle lockMarker, NotYetCapturableStyle notYetCapturable)
     {
         _sorts = sorts;
         LockMarker = lockMarker;
+        NotYetCapturable = notYetCapturable;
     }
 
     public LockMarkerStyle LockMarker { get; }
+
+    /// <summary>Scenery the beam cannot take yet (houses).</summary>
+    public NotYetCapturableStyle NotYetCapturable { get; }
 
     public IEnumerable<EntitySort> Sorts => _sorts.Values;
 
@@ -59,7 +63,7 @@ public sealed class EntitySettings
             if (!sorts.TryAdd(sort.Prefab, sort)) throw new ContentException($"{fileName}: entities #{index}: prefab \"{sort.Prefab}\" appears twice");
             index++;
         }
-        return new EntitySettings(sorts, lockMarker);
+        return new EntitySettings(sorts, lockMarker, NotYetCapturableStyle.Read(root.Section("notYetCapturable")));
     }
 
     private static EntitySort ReadSort(JsonElement item, string where)

@@ -36,7 +36,8 @@ public sealed class SaveNoticePrefab : IPrefabModule
         back.Color = style.PlateColor;
         back.RaycastTarget = false;
         var label = rect.GameObject.CreateChild("Text").AddComponent<Text>();
-        label.RectTransform.Stretch();
+        // Room around the text so a long message never touches the plate's edge.
+        label.RectTransform.Stretch(style.Padding.X, style.Padding.Y, style.Padding.X, style.Padding.Y);
         label.FontSize = style.FontSize;
         label.Weight = FontWeight.Bold;
         label.Color = style.TextColor;

@@ -15,6 +15,7 @@ public sealed record SaveNoticeStyle(
     Color TextColor,
     float FontSize,
     float CornerRadius,
+    Vector2 Padding,
     string DiskFull,
     string ReadOnly)
 {
@@ -37,6 +38,7 @@ public sealed record SaveNoticeStyle(
             root.Color("textColor"),
             root.Float("fontSize", 1f),
             root.Float("cornerRadius", 0f),
+            root.Vector2("padding", 0f),
             root.String("diskFull"),
             root.String("readOnly"));
     }

@@ -1,8 +1,11 @@
+using System.Numerics;
 using Saucer.Engine.Core;
+using Saucer.Engine.Physics;
 using Saucer.Engine.Mathematics;
 using Saucer.Engine.Rendering;
 using Saucer.Game.Content;
 using Saucer.Game.Content.Models;
+using Saucer.Game.Craft;
 
 namespace Saucer.Game.Constructions.Prefabs;
 
@@ -35,7 +38,9 @@ public sealed class WorldPrefabs : IPrefabModule
             renderer.SharedMaterial = new Material(ShaderNames.Lit, data.GetColor("color", Stone));
             return go;
         });
-        catalog.Register("House", (world, data, parent) => Model(world, data, parent, LowPolyModels.HouseModel()));
+        var files = context.Files;
+        catalog.Register("House", (world, data, parent) =>
+            NotYetCapturable(Model(world, data, parent, LowPolyModels.HouseModel()), files.Loaded(EntitySettings.File, EntitySettings.Load).NotYetCapturable));
         catalog.Register("Car", (world, data, parent) =>
             Model(world, data, parent, LowPolyModels.CarModel(data.GetColor("color", Color.FromBytes(220, 72, 60)))));
         catalog.Register("PortalModel", (world, data, parent) => Model(world, data, parent, LowPolyModels.PortalModel()));
@@ -64,6 +69,20 @@ public sealed class WorldPrefabs : IPrefabModule
         settings.FogStart = data.GetFloat("fogStart", settings.FogStart, 0f);
         settings.FogEnd = data.GetFloat("fogEnd", settings.FogEnd, 0f);
         if (data.Has("skyColor")) settings.SkyTopColor = data.GetColor("skyColor", Color.White);
+        return go;
+    }
+
+    /// <summary>A zone around the scenery that notices the craft hovering, and the plate that says it cannot be taken yet.</summary>
+    public static GameObject NotYetCapturable(GameObject go, NotYetCapturableStyle style)
+    {
+        ArgumentNullException.ThrowIfNull(go);
+        ArgumentNullException.ThrowIfNull(style);
+        var zone = go.AddComponent<BoxCollider>();
+        zone.Size = style.HouseZone;
+        zone.Center = new Vector3(0f, style.HouseZone.Y * 0.5f, 0f);
+        zone.IsTrigger = true;
+        var trigger = go.AddComponent<PlayerTrigger>();
+        go.AddComponent<NotYetCapturable>().Configure(trigger, style.LingerTime);
         return go;
     }
 

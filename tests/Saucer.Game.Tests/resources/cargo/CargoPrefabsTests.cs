@@ -64,6 +64,15 @@ public class CargoPrefabsTests
         plates.ShowFullPlate();
         Assert.Equal(style.Full, plates.FullPlate.Text);
         Assert.True(plates.FullPlate.IsShown);
+        // The text keeps its padding from the plate's edges, so a long line never touches them.
+        game.World.Run(20, GameWorld.Frame);
+        var open = plates.FullPlate.GetComponent<RectTransform>()!.Rect;
+        var text = plates.FullPlate.Transform.Find("Text")!.GameObject.GetComponent<RectTransform>()!.Rect;
+        Assert.Equal(style.EndSize.X, open.Width, 2);
+        Assert.True(style.PlatePadding.X >= 16f && style.PlatePadding.Y >= 8f, $"padding {style.PlatePadding}");
+        Assert.Equal(open.Width - 2f * style.PlatePadding.X, text.Width, 2);
+        Assert.Equal(open.Height - 2f * style.PlatePadding.Y, text.Height, 2);
+        Assert.Equal(style.CantTake, plates.CantTakePlate!.Text);
         Assert.Empty(game.Errors);
     }
 
@@ -73,6 +82,14 @@ public class CargoPrefabsTests
         var json = File.ReadAllText(ContentPaths.Resolve(CargoPrefabs.File)).Replace("\"padding\": 4", "\"padding\": 400");
         var ex = Assert.Throws<ContentException>(() => CargoPrefabs.Style.Parse(json, "cargo.json"));
         Assert.Contains("bar.padding", ex.Message);
+    }
+
+    [Fact]
+    public void Plate_padding_that_leaves_no_room_for_the_text_is_refused_naming_the_field()
+    {
+        var json = File.ReadAllText(ContentPaths.Resolve(CargoPrefabs.File)).Replace("\"padding\": [32, 14]", "\"padding\": [400, 14]");
+        var ex = Assert.Throws<ContentException>(() => CargoPrefabs.Style.Parse(json, "cargo.json"));
+        Assert.Contains("plates.padding", ex.Message);
     }
 
     /// <summary>What the pieces are handed when built: the wallet, the portals, the canvases, the map, the level.</summary>

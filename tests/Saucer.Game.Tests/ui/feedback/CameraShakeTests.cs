@@ -51,7 +51,7 @@ public class CameraShakeTests
         {
             // The craft keeps flying, so the dolly places the camera somewhere new every frame.
             scene.Pointer(new Vector2(400f + 10f * i, 500f), true);
-            var placed = scene.Position + dolly.Path!.Evaluate(dolly.PathPosition);
+            var placed = scene.Position + dolly.Path!.Evaluate(dolly.PlacedPathPosition);
             var offset = dolly.Transform.Position - placed;
             Assert.Equal(shake.Offset.X, offset.X, 4);
             Assert.Equal(shake.Offset.Y, offset.Y, 4);
@@ -62,7 +62,7 @@ public class CameraShakeTests
 
         Assert.True(shaken);
         Assert.False(shake.IsShaking);
-        Assert.Equal(scene.Position + dolly.Path!.Evaluate(dolly.PathPosition), dolly.Transform.Position);
+        Assert.Equal(scene.Position + dolly.Path!.Evaluate(dolly.PlacedPathPosition), dolly.Transform.Position);
     }
 
     [Theory]
