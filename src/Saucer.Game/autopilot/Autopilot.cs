@@ -22,6 +22,7 @@ public sealed class Autopilot : WorldSystem
     private readonly AutopilotPlanner _planner;
     private UFOPlayer? _craft;
     private float _nextScan;
+    private readonly List<GameObject> _swept = new();
     private Vector2 _clickPoint;
     private bool _clickDown;
     private int _levelSeen = int.MaxValue;
@@ -130,16 +131,20 @@ public sealed class Autopilot : WorldSystem
     }
 
     // Things appear and regrow as regions load; a slow sweep keeps the goals' lists current without a per-frame search.
+    // A scene still loading holds objects whose components are not created yet: only whole scenes are swept.
     private void Scan()
     {
-        var objects = World.AllObjects;
-        for (int i = 0; i < objects.Count; i++)
+        var all = World.AllObjects;
+        _swept.Clear();
+        for (int i = 0; i < all.Count; i++)
+            if (!all[i].IsDestroyed && all[i].Scene.IsLoaded) _swept.Add(all[i]);
+        for (int i = 0; i < _swept.Count; i++)
         {
-            var go = objects[i];
+            var go = _swept[i];
             if (go.GetComponent<UFOPlayer>() is { } craft && craft != _craft && go.ActiveInHierarchy) Fly(craft);
         }
         var goals = _planner.Goals;
-        for (int i = 0; i < goals.Count; i++) goals[i].Scan(this, objects);
+        for (int i = 0; i < goals.Count; i++) goals[i].Scan(this, _swept);
     }
 
     private void Fly(UFOPlayer craft)
