@@ -2,7 +2,6 @@ using System.Numerics;
 using Raylib_cs;
 using Saucer.Engine.Rendering;
 using EngineCamera = Saucer.Engine.Rendering.Camera;
-using EngineColor = Saucer.Engine.Mathematics.Color;
 
 namespace Saucer.Engine.Raylib.Rendering;
 
@@ -18,26 +17,24 @@ internal static class SkyPass
 
     public static void Draw(EngineCamera camera, RenderSettings settings, float aspect)
     {
-        if (settings.SkyTopColor is not { } top) return;
-        var horizon = settings.FogEnabled ? settings.FogColor : camera.BackgroundColor;
+        if (settings.SkyTopColor is null) return;
         var t = camera.Transform;
         float depth = camera.FarClip * 0.98f;
         float tanHalf = MathF.Tan(camera.FieldOfView * (MathF.PI / 180f) * 0.5f) * 1.02f;
         var forward = t.Forward;
         var up = t.Up;
         var right = t.Right;
-        float span = MathF.Max(settings.SkyGradientDegrees, 1f) * (MathF.PI / 180f);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend(); // opaque: blending would only add a framebuffer read per sky pixel
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Quads);
         float v0 = -1f;
-        var c0 = ColourAt(forward, up, tanHalf, v0, horizon, top, span);
+        var c0 = ColourAt(settings, camera, forward, up, tanHalf, v0);
         for (int i = 1; i <= Strips; i++)
         {
             float v1 = -1f + 2f * i / Strips;
-            var c1 = ColourAt(forward, up, tanHalf, v1, horizon, top, span);
+            var c1 = ColourAt(settings, camera, forward, up, tanHalf, v1);
             var low = t.Position + (forward + up * (v0 * tanHalf)) * depth;
             var high = t.Position + (forward + up * (v1 * tanHalf)) * depth;
             var side = right * (tanHalf * aspect * depth);
@@ -54,14 +51,12 @@ internal static class SkyPass
         Rlgl.EnableColorBlend();
     }
 
-    /// <summary>Sky colour for the screen row at <paramref name="v"/> (-1 bottom, 1 top), eased so the blue deepens quickly.</summary>
-    private static Raylib_cs.Color ColourAt(Vector3 forward, Vector3 up, float tanHalf, float v, EngineColor horizon, EngineColor top, float span)
+    /// <summary>Sky colour for the screen row at <paramref name="v"/> (-1 bottom, 1 top).</summary>
+    private static Raylib_cs.Color ColourAt(RenderSettings settings, EngineCamera camera, Vector3 forward, Vector3 up, float tanHalf, float v)
     {
         var ray = Vector3.Normalize(forward + up * (v * tanHalf));
-        float elevation = MathF.Asin(Math.Clamp(ray.Y, -1f, 1f));
-        float k = Math.Clamp(elevation / span, 0f, 1f);
-        k = 1f - (1f - k) * (1f - k);
-        return Handedness.ToRaylib(EngineColor.Lerp(horizon, top, k) with { A = 1f });
+        float elevation = MathF.Asin(Math.Clamp(ray.Y, -1f, 1f)) * (180f / MathF.PI);
+        return Handedness.ToRaylib(settings.SkyColor(elevation, camera.BackgroundColor) with { A = 1f });
     }
 
     private static void Corner(Raylib_cs.Color c, Vector3 engine)

@@ -81,6 +81,19 @@ public sealed class RenderSettings : WorldSystem
         set => _sun = value;
     }
 
+    /// <summary>
+    /// The sky's colour <paramref name="elevationDegrees"/> above the horizon: the fog colour there (so fogged ground
+    /// meets the sky without a seam; the camera's <paramref name="background"/> without fog), deepening quickly
+    /// and then slowly toward <see cref="SkyTopColor"/>, which it reaches at <see cref="SkyGradientDegrees"/>.
+    /// </summary>
+    public Color SkyColor(float elevationDegrees, Color background)
+    {
+        var horizon = FogEnabled ? FogColor : background;
+        if (SkyTopColor is not { } top) return horizon;
+        float k = MathUtil.Clamp01(elevationDegrees / _skyGradientDegrees);
+        return Color.Lerp(horizon, top, 1f - (1f - k) * (1f - k));
+    }
+
     /// <summary>Fog amount in [0, 1] at a depth in front of the camera; drawing fogs everything with this.</summary>
     public float FogFactor(float depth)
     {
