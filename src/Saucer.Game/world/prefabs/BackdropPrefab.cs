@@ -54,7 +54,8 @@ public sealed class BackdropPrefab : IPrefabModule
         var clumpRadius = Range(data, "clumpRadius", new Vector2(118f, 145f));
         var perClump = Range(data, "treesPerClump", new Vector2(3f, 7f));
         var treeHeight = Range(data, "treeHeight", new Vector2(1.6f, 3f));
-        var crown = PrimitiveMesh.CreateCone(0.5f, 1f, 6);
+        // Seen only from above, so the crowns need no base.
+        var crown = PrimitiveMesh.CreateCone(0.5f, 1f, 6, capped: false);
         var trunk = PrimitiveMesh.CreateBox(Vector3.One);
         int clumps = data.GetInt("clumps", 48, 0, 1000);
         for (int c = 0; c < clumps; c++)

@@ -48,7 +48,8 @@ public sealed class CropFieldPrefab : IPrefabModule
         var merge = new MeshMerge();
         var plane = PrimitiveMesh.CreatePlane();
         merge.Add(plane, Matrix4x4.CreateScale(size.X, 1f, size.Y) * Matrix4x4.CreateTranslation(0f, SoilLift, 0f), soil);
-        var plant = bush ? PrimitiveMesh.CreateSphere(0.5f, 5, 3) : PrimitiveMesh.CreateCone(0.5f, 1f, 4, capped: false);
+        // Four-sided heads and shoots: a field holds a hundred or more, and each corner costs vertex shading.
+        var plant = bush ? PrimitiveMesh.CreateSphere(0.5f, 4, 2) : PrimitiveMesh.CreateCone(0.5f, 1f, 4, capped: false);
         int rows = Math.Max(1, (int)(size.X / rowSpacing));
         int perRow = Math.Max(1, (int)((size.Y - plantSpacing) / plantSpacing));
         float stripWidth = MathF.Min(rowSpacing * 0.55f, 0.7f);
