@@ -91,7 +91,7 @@ public sealed class SceneLayer : IHostLayer
         Rlgl.EnableBackfaceCulling(); // another layer may have left it off; the tracked state starts true
         _cullingOn = true;
         DrawOpaque();
-        DrawSky(camera, settings, aspect);
+        SkyPass.Draw(camera, settings, aspect);
         DrawShadows();
         _billboards.BeginFrame(settings, eye, camera.Transform.Forward, camera.Transform.Right, camera.Up);
         DrawTransparent();
@@ -105,42 +105,6 @@ public sealed class SceneLayer : IHostLayer
             Stopwatch.GetElapsedTime(submitStart, end).TotalMilliseconds);
         ResetBatches();
         _meshes.EndFrame();
-    }
-
-    /// <summary>
-    /// The sky gradient as a screen-filling quad just inside the far clip, drawn after the opaque pass so the
-    /// depth test skips every pixel something already covers.
-    /// </summary>
-    private static void DrawSky(EngineCamera camera, RenderSettings settings, float aspect)
-    {
-        if (settings.SkyTopColor is not { } top) return;
-        var t = camera.Transform;
-        float depth = camera.FarClip * 0.98f;
-        float halfHeight = depth * MathF.Tan(camera.FieldOfView * (MathF.PI / 180f) * 0.5f) * 1.02f;
-        var centre = Handedness.ToRaylib(t.Position + t.Forward * depth);
-        var up = Handedness.ToRaylib(t.Up) * halfHeight;
-        var right = Handedness.ToRaylib(t.Right) * (halfHeight * aspect);
-        var high = Handedness.ToRaylib(top with { A = 1f });
-        var low = Handedness.ToRaylib(camera.BackgroundColor with { A = 1f });
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend(); // opaque: blending would only add a framebuffer read per sky pixel
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(DrawMode.Quads);
-        SkyCorner(low, centre - right - up);
-        SkyCorner(low, centre + right - up);
-        SkyCorner(high, centre + right + up);
-        SkyCorner(high, centre - right + up);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
-    }
-
-    private static void SkyCorner(Raylib_cs.Color c, Vector3 p)
-    {
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.TexCoord2f(0.5f, 0.5f);
-        Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
     // ---- gathering -----------------------------------------------------------------------------------------
@@ -366,6 +330,10 @@ public sealed class SceneLayer : IHostLayer
         h.Set(s.HologramOutline, m.GetFloat("_OutlineWidth", 0f));
         h.Set(s.HologramBandDensity, m.GetFloat("_BandDensity", 5f));
         h.Set(s.HologramBandSpeed, m.GetFloat("_BandSpeed", 3f));
+        h.Set(s.HologramGridColumns, m.GetFloat(ShaderNames.GridColumns, 0f));
+        h.Set(s.HologramGridRowHeight, m.GetFloat(ShaderNames.GridRowHeight, 0f));
+        h.Set(s.HologramBaseGlow, m.GetFloat(ShaderNames.BaseGlow, 0f));
+        h.Set(s.HologramFadeHeight, m.GetFloat(ShaderNames.FadeHeight, 0f));
     }
 
     private void DrawOne(MeshData mesh, SceneProgram program, in Matrix4x4 instance)

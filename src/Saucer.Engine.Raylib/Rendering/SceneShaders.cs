@@ -42,6 +42,10 @@ internal sealed class SceneShaders : IDisposable
         HologramOutline = Hologram.Location("_OutlineWidth");
         HologramBandDensity = Hologram.Location("_BandDensity");
         HologramBandSpeed = Hologram.Location("_BandSpeed");
+        HologramGridColumns = Hologram.Location("_GridColumns");
+        HologramGridRowHeight = Hologram.Location("_GridRowHeight");
+        HologramBaseGlow = Hologram.Location("_BaseGlow");
+        HologramFadeHeight = Hologram.Location("_FadeHeight");
     }
 
     public SceneProgram Lit { get; }
@@ -58,6 +62,10 @@ internal sealed class SceneShaders : IDisposable
     public int HologramOutline { get; }
     public int HologramBandDensity { get; }
     public int HologramBandSpeed { get; }
+    public int HologramGridColumns { get; }
+    public int HologramGridRowHeight { get; }
+    public int HologramBaseGlow { get; }
+    public int HologramFadeHeight { get; }
 
     public SceneProgram Batched(int index) => index % DoubleSidedOffset == LitIndex ? Lit : Unlit;
 

@@ -156,6 +156,11 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>
+    /// A see-through glow, strongest where the surface turns away from the eye, with bands rolling along its height.
+    /// A wall can add a grid (columns around its axis, read from the smooth normal; rows every so many units of
+    /// height), a glow along its foot and a fade toward its top, so it reads as a barrier rather than as water.
+    /// </summary>
     public const string HologramFragment = """
         #version 330
         in vec3 fragPosition;
@@ -169,8 +174,17 @@ internal static class ShaderSources
         uniform float _OutlineWidth;
         uniform float _BandDensity;
         uniform float _BandSpeed;
+        uniform float _GridColumns;
+        uniform float _GridRowHeight;
+        uniform float _BaseGlow;
+        uniform float _FadeHeight;
         uniform float time;
         """ + Fog + """
+        float gridLine(float c)
+        {
+            float d = abs(fract(c - 0.5) - 0.5) / max(fwidth(c) * 1.5, 1e-4);
+            return 1.0 - min(d, 1.0);
+        }
         void main()
         {
             vec3 n = normalize(fragNormal);
@@ -179,8 +193,19 @@ internal static class ShaderSources
             float body = 1.0 - smoothstep(_NDVMinFrag, max(_NDVMaxFrag, _NDVMinFrag + 1e-4), ndv);
             float bands = 0.72 + 0.28 * sin(fragPosition.y * _BandDensity - time * _BandSpeed);
             float rim = _OutlineWidth > 0.0 ? 1.0 - smoothstep(0.0, _OutlineWidth, ndv) : 0.0;
-            float alpha = clamp(_HologramColor.a * (body * bands + rim), 0.0, 1.0);
-            vec3 color = mix(_HologramColor.rgb, vec3(1.0), rim * 0.35);
+            float grid = 0.0;
+            if (_GridColumns > 0.0)
+            {
+                float around = atan(n.z, n.x) * (0.15915494 * _GridColumns);
+                grid = gridLine(around);
+                if (_GridRowHeight > 0.0) grid = max(grid, gridLine(fragPosition.y / _GridRowHeight));
+                // A slow shimmer running round the wall, so it never sits still like a painted band.
+                grid *= 0.65 + 0.35 * sin(around * 0.9 + fragPosition.y * 0.6 - time * 2.2);
+            }
+            float fade = _FadeHeight > 0.0 ? 1.0 - smoothstep(_FadeHeight * 0.3, _FadeHeight, fragPosition.y) : 1.0;
+            float foot = _BaseGlow * exp(-max(fragPosition.y, 0.0) * 1.4);
+            float alpha = clamp(_HologramColor.a * ((body * bands + rim) * fade + grid * fade + foot), 0.0, 1.0);
+            vec3 color = mix(_HologramColor.rgb, vec3(1.0), clamp(rim * 0.35 + grid * 0.25 + foot * 0.3, 0.0, 0.6));
             finalColor = vec4(color, alpha * (1.0 - fogAt(fragDepth)));
         }
         """;

@@ -12,6 +12,7 @@ public sealed class RenderSettings : WorldSystem
     private DirectionalLight? _sun;
     private float _fogStart = 45f;
     private float _fogEnd = 140f;
+    private float _skyGradientDegrees = 30f;
 
     /// <summary>Ambient light from above (surfaces facing up get this).</summary>
     public Color AmbientColor { get; set; } = new(0.52f, 0.57f, 0.68f);
@@ -36,8 +37,23 @@ public sealed class RenderSettings : WorldSystem
         set { RequireNonNegative(value, nameof(FogEnd)); _fogEnd = value; }
     }
 
-    /// <summary>When set, the sky fades from the camera's background colour at the bottom to this at the top.</summary>
+    /// <summary>
+    /// When set, the sky fades from the fog colour at the horizon (the camera's background colour without fog) to
+    /// this colour <see cref="SkyGradientDegrees"/> above it.
+    /// </summary>
     public Color? SkyTopColor { get; set; } = new Color(0.45f, 0.68f, 0.93f);
+
+    /// <summary>Angle above the horizon where the sky reaches <see cref="SkyTopColor"/>.</summary>
+    public float SkyGradientDegrees
+    {
+        get => _skyGradientDegrees;
+        set
+        {
+            if (!(value > 0f) || value > 90f)
+                throw new ArgumentOutOfRangeException(nameof(SkyGradientDegrees), value, "RenderSettings.SkyGradientDegrees: must be above 0 and at most 90.");
+            _skyGradientDegrees = value;
+        }
+    }
 
     public bool ShadowsEnabled { get; set; } = true;
 
@@ -63,6 +79,19 @@ public sealed class RenderSettings : WorldSystem
             return lights.Count > 0 ? lights[0] : null;
         }
         set => _sun = value;
+    }
+
+    /// <summary>
+    /// The sky's colour <paramref name="elevationDegrees"/> above the horizon: the fog colour there (so fogged ground
+    /// meets the sky without a seam; the camera's <paramref name="background"/> without fog), deepening quickly
+    /// and then slowly toward <see cref="SkyTopColor"/>, which it reaches at <see cref="SkyGradientDegrees"/>.
+    /// </summary>
+    public Color SkyColor(float elevationDegrees, Color background)
+    {
+        var horizon = FogEnabled ? FogColor : background;
+        if (SkyTopColor is not { } top) return horizon;
+        float k = MathUtil.Clamp01(elevationDegrees / _skyGradientDegrees);
+        return Color.Lerp(horizon, top, 1f - (1f - k) * (1f - k));
     }
 
     /// <summary>Fog amount in [0, 1] at a depth in front of the camera; drawing fogs everything with this.</summary>

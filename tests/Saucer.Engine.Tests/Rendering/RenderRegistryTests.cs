@@ -130,6 +130,38 @@ public class RenderRegistryTests
     }
 
     [Fact]
+    public void The_sky_rises_from_the_fog_at_the_horizon_to_its_top_colour()
+    {
+        var settings = new World().RenderSettings();
+        settings.FogColor = new Color(0.8f, 0.9f, 1f);
+        settings.SkyTopColor = new Color(0.2f, 0.4f, 0.9f);
+        settings.SkyGradientDegrees = 30f;
+        var background = new Color(0f, 0f, 0f);
+
+        static (byte, byte, byte) Bytes(Color c) => (c.R8, c.G8, c.B8);
+        Assert.Equal(Bytes(settings.FogColor), Bytes(settings.SkyColor(0f, background)));
+        Assert.Equal(Bytes(settings.FogColor), Bytes(settings.SkyColor(-10f, background)));
+        Assert.Equal(Bytes(settings.SkyTopColor.Value), Bytes(settings.SkyColor(30f, background)));
+        Assert.Equal(Bytes(settings.SkyTopColor.Value), Bytes(settings.SkyColor(80f, background)));
+        float previous = settings.SkyColor(0f, background).R;
+        for (int degrees = 3; degrees <= 30; degrees += 3)
+        {
+            float r = settings.SkyColor(degrees, background).R;
+            Assert.True(r < previous, $"the sky should deepen steadily, but at {degrees} degrees it did not");
+            previous = r;
+        }
+        // Halfway up it is already most of the way to the top colour, so the band over the horizon stays thin.
+        Assert.True(settings.SkyColor(15f, background).R < 0.8f - 0.6f * 0.6f);
+
+        settings.FogEnabled = false;
+        Assert.Equal(Bytes(background), Bytes(settings.SkyColor(0f, background)));
+        settings.SkyTopColor = null;
+        Assert.Equal(Bytes(background), Bytes(settings.SkyColor(45f, background)));
+        Assert.Throws<ArgumentOutOfRangeException>(() => settings.SkyGradientDegrees = 0f);
+        Assert.Throws<ArgumentOutOfRangeException>(() => settings.SkyGradientDegrees = 91f);
+    }
+
+    [Fact]
     public void Lines_keep_points_in_their_space()
     {
         var world = new World();

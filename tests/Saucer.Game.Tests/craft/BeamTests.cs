@@ -76,6 +76,17 @@ public class BeamTests
     }
 
     [Fact]
+    public void The_ground_circle_floats_clear_of_the_ground_under_the_cone()
+    {
+        // Flush with the ground it would flicker against the grass and the fields' rows.
+        Assert.True(Settings.Cone.CircleLift > 0f, "the shipped beam should lift its circle");
+        var circle = _beam.Cone.Transform.Find("Circle")!;
+        Assert.Equal(Settings.Cone.CircleLift - Settings.Cone.Height, circle.LocalPosition.Y, 5);
+        _beam.ConeSetter.SetConeSize(6f);
+        Assert.Equal(Settings.Cone.CircleLift - Settings.Cone.Height, circle.LocalPosition.Y, 5);
+    }
+
+    [Fact]
     public void A_thing_just_outside_the_small_cone_is_caught_once_the_cone_widens()
     {
         var sensor = _beam.Cone.GameObject.AddComponent<Sensor>();
@@ -182,6 +193,7 @@ public class BeamTests
     [InlineData("cone", "radius", "0", "cone.radius")]
     [InlineData("cone", "sides", "2", "cone.sides")]
     [InlineData("cone", "circleDivineValue", "0", "cone.circleDivineValue")]
+    [InlineData("cone", "circleLift", "-0.1", "cone.circleLift")]
     [InlineData("ray", "animationDuration", "0", "ray.animationDuration")]
     [InlineData("ray", "endColor", "\"#12\"", "ray.endColor")]
     [InlineData("ray", "ndvMaxStart", "-5", "ray.ndvMaxStart")]

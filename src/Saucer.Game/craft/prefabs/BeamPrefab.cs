@@ -29,7 +29,7 @@ public static class BeamPrefab
             renderer.SharedMaterial = Hologram(settings.Ray);
 
             var circle = beam.CreateChild("Circle");
-            circle.Transform.LocalPosition = new Vector3(0f, -settings.Cone.Height, 0f);
+            circle.Transform.LocalPosition = new Vector3(0f, settings.Cone.CircleLift - settings.Cone.Height, 0f);
             circle.Transform.LocalRotation = MathUtil.FromEuler(90f, 0f, 0f);
             var sprite = circle.AddComponent<SpriteRenderer>();
             sprite.Shape = BillboardShape.Ring;

@@ -46,8 +46,11 @@ public sealed record BeamSettings(ConeSettings Cone, MagnetSettings Magnet, RayL
     }
 }
 
-/// <summary>Shape of the cone and the ground circle; <see cref="Radius"/> serves craft without stats.</summary>
-public sealed record ConeSettings(float Radius, float Height, int Sides, float CircleDivineValue)
+/// <summary>
+/// Shape of the cone and the ground circle; <see cref="Radius"/> serves craft without stats. The circle floats
+/// <see cref="CircleLift"/> above the cone's base so it never flickers against the ground or the fields on it.
+/// </summary>
+public sealed record ConeSettings(float Radius, float Height, int Sides, float CircleDivineValue, float CircleLift = 0f)
 {
     /// <summary>Diameter of the ground circle at scale 1, so that at any radius it matches the cone's base.</summary>
     public float CircleSize => 2f * CircleDivineValue;
@@ -56,7 +59,8 @@ public sealed record ConeSettings(float Radius, float Height, int Sides, float C
         section.Float("radius", 0.01f),
         section.Float("height", 0.01f),
         section.Int("sides", 3, 256),
-        section.Float("circleDivineValue", 0.001f));
+        section.Float("circleDivineValue", 0.001f),
+        section.Has("circleLift") ? section.Float("circleLift", 0f, 1f) : 0f);
 }
 
 /// <summary>The magnet's shrink, swallow distance, tumble, and the first fly point relative to the magnet.</summary>

@@ -18,7 +18,8 @@ public sealed record ForceFieldParts(GameObject Root, ForceField Field, UnlockFi
 /// "ForceField": a round hologram wall that closes the region inside it until the player reaches a level. The
 /// object's position is the wall's centre on the ground. Fields: "unlockLevelIndex", "levelId", "levelName";
 /// the wall's "radius", "height", "segments" (straight solid pieces approximating the circle), "thickness",
-/// "color" and the hologram band "ndvMin"/"ndvMax"; the opening's "animationDuration", "circles", "endColor",
+/// "color" and the hologram band "ndvMin"/"ndvMax"; its barrier look "gridColumns" (lines around it),
+/// "gridRowHeight" (lines across it), "baseGlow" (along its foot) and "fadeHeight" (where it melts into the air); the opening's "animationDuration", "circles", "endColor",
 /// "ndvMinEnd"/"ndvMaxEnd"; the camera that circles it while it opens, "orbitRadius", "orbitHeight",
 /// "orbitSpeed" (degrees per second), "orbitStartAngle".
 /// </summary>
@@ -67,6 +68,10 @@ public sealed class ForceFieldPrefab : IPrefabModule
             var material = Material.CreateHologram(data.GetColor("color", new Color(0.35f, 0.75f, 1f, 0.55f)));
             material.SetFloat(UnlockFieldAnimation.NdvMinFrag, data.GetFloat("ndvMin", 0f));
             material.SetFloat(UnlockFieldAnimation.NdvMaxFrag, data.GetFloat("ndvMax", 1.4f));
+            material.SetFloat(ShaderNames.GridColumns, data.GetFloat("gridColumns", 0f, 0f, 4096f));
+            material.SetFloat(ShaderNames.GridRowHeight, data.GetFloat("gridRowHeight", 0f, 0f, 1_000f));
+            material.SetFloat(ShaderNames.BaseGlow, data.GetFloat("baseGlow", 0f, 0f, 10f));
+            material.SetFloat(ShaderNames.FadeHeight, data.GetFloat("fadeHeight", 0f, 0f, 1_000f));
             material.Name = "Force field hologram";
             wall.SharedMaterial = material;
 

@@ -57,7 +57,10 @@ public sealed class WorldPrefabs : IPrefabModule
         return go;
     }
 
-    /// <summary>The sun and the sky it lights: "color", "intensity", "fogColor", "fogStart", "fogEnd", "skyColor".</summary>
+    /// <summary>
+    /// The one sun and sky for every region: "color", "intensity", "ambientColor" (light on faces turned up),
+    /// "ambientGroundColor" (turned down), "fogColor", "fogStart", "fogEnd", "skyColor", "skyGradientDegrees".
+    /// </summary>
     private static GameObject Sun(World world, LevelObject data, Transform? parent)
     {
         var go = world.CreateObject(data.Name, parent);
@@ -65,10 +68,13 @@ public sealed class WorldPrefabs : IPrefabModule
         sun.Color = data.GetColor("color", new Color(1f, 0.93f, 0.8f));
         sun.Intensity = data.GetFloat("intensity", 0.95f, 0f, 4f);
         var settings = world.RenderSettings();
+        settings.AmbientColor = data.GetColor("ambientColor", settings.AmbientColor);
+        settings.AmbientGroundColor = data.GetColor("ambientGroundColor", settings.AmbientGroundColor);
         settings.FogColor = data.GetColor("fogColor", settings.FogColor);
         settings.FogStart = data.GetFloat("fogStart", settings.FogStart, 0f);
         settings.FogEnd = data.GetFloat("fogEnd", settings.FogEnd, 0f);
         if (data.Has("skyColor")) settings.SkyTopColor = data.GetColor("skyColor", Color.White);
+        settings.SkyGradientDegrees = data.GetFloat("skyGradientDegrees", settings.SkyGradientDegrees, 1f, 90f);
         return go;
     }
 

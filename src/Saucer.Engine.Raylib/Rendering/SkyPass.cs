@@ -1,0 +1,69 @@
+using System.Numerics;
+using Raylib_cs;
+using Saucer.Engine.Rendering;
+using EngineCamera = Saucer.Engine.Rendering.Camera;
+
+namespace Saucer.Engine.Raylib.Rendering;
+
+/// <summary>
+/// The sky as one screen-filling quad just inside the far clip, cut into horizontal strips whose colours follow
+/// the height of the view ray above the horizon: fog colour at the horizon (so the fogged ground meets it without
+/// a seam), the sky colour high up. The camera never rolls, so a row of the screen is one elevation.
+/// Drawn after the opaque pass so the depth test skips every pixel something already covers.
+/// </summary>
+internal static class SkyPass
+{
+    private const int Strips = 12;
+
+    public static void Draw(EngineCamera camera, RenderSettings settings, float aspect)
+    {
+        if (settings.SkyTopColor is null) return;
+        var t = camera.Transform;
+        float depth = camera.FarClip * 0.98f;
+        float tanHalf = MathF.Tan(camera.FieldOfView * (MathF.PI / 180f) * 0.5f) * 1.02f;
+        var forward = t.Forward;
+        var up = t.Up;
+        var right = t.Right;
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend(); // opaque: blending would only add a framebuffer read per sky pixel
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        float v0 = -1f;
+        var c0 = ColourAt(settings, camera, forward, up, tanHalf, v0);
+        for (int i = 1; i <= Strips; i++)
+        {
+            float v1 = -1f + 2f * i / Strips;
+            var c1 = ColourAt(settings, camera, forward, up, tanHalf, v1);
+            var low = t.Position + (forward + up * (v0 * tanHalf)) * depth;
+            var high = t.Position + (forward + up * (v1 * tanHalf)) * depth;
+            var side = right * (tanHalf * aspect * depth);
+            Corner(c0, low - side);
+            Corner(c0, low + side);
+            Corner(c1, high + side);
+            Corner(c1, high - side);
+            v0 = v1;
+            c0 = c1;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>Sky colour for the screen row at <paramref name="v"/> (-1 bottom, 1 top).</summary>
+    private static Raylib_cs.Color ColourAt(RenderSettings settings, EngineCamera camera, Vector3 forward, Vector3 up, float tanHalf, float v)
+    {
+        var ray = Vector3.Normalize(forward + up * (v * tanHalf));
+        float elevation = MathF.Asin(Math.Clamp(ray.Y, -1f, 1f)) * (180f / MathF.PI);
+        return Handedness.ToRaylib(settings.SkyColor(elevation, camera.BackgroundColor) with { A = 1f });
+    }
+
+    private static void Corner(Raylib_cs.Color c, Vector3 engine)
+    {
+        var p = Handedness.ToRaylib(engine);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(0.5f, 0.5f);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+}
