@@ -17,6 +17,7 @@ public sealed class DesktopHost
     private readonly Logger _log;
     private readonly HostInput _input = new();
     private readonly FramePacer _pacer = new();
+    private readonly Action _sampleInput;
     private WindowStateWatcher _window = new(focused: true);
 
     public DesktopHost(DesktopHostOptions options, Logger log)
@@ -29,6 +30,7 @@ public sealed class DesktopHost
             throw new ArgumentException("DesktopHost: a screenshot needs a frame limit to know which frame to save.", nameof(options));
         _options = options;
         _log = log;
+        _sampleInput = _input.Sample;
     }
 
     public FrameStatistics Frames { get; } = new();
@@ -91,7 +93,7 @@ public sealed class DesktopHost
         long previousStart = 0;
         while (true)
         {
-            if (RL.WindowShouldClose()) return HostExitReason.WindowClosed;
+            if (_input.CloseSeen || RL.WindowShouldClose()) return HostExitReason.WindowClosed;
             if (_options.Quit.IsRequested) return HostExitReason.QuitRequested;
 
             Frames.BeginFrame();
@@ -129,7 +131,7 @@ public sealed class DesktopHost
                 return HostExitReason.ScreenshotSaved;
             }
             if (last) return HostExitReason.LimitReached;
-            _pacer.WaitForNextFrame(world.Time.TargetFrameRate);
+            _pacer.WaitForNextFrame(world.Time.TargetFrameRate, _sampleInput);
         }
     }
 

@@ -32,6 +32,9 @@ internal sealed class HostInput
     ];
 
     private readonly Key[] _byDeviceCode = BuildCodeTable();
+    private readonly TapLatch _taps = new();
+    private readonly List<Key> _queuedTaps = new();
+    private float _wheel;
 
     private static Key[] BuildCodeTable()
     {
@@ -54,36 +57,68 @@ internal sealed class HostInput
         input.ScreenSize = new Vector2(RL.GetScreenWidth(), height);
 
         ReadKeys(input);
-        ReadPointer(input, height);
-        input.ScrollDelta = RL.GetMouseWheelMove();
+        bool held = PointerHeld(height, out var position);
+        _taps.ApplyPointer(input, held, position);
+        input.ScrollDelta = _wheel + RL.GetMouseWheelMove();
+        _wheel = 0f;
         input.VirtualStick = StickMath.Combine(input.KeyboardStick(), ReadGamepadStick());
+    }
+
+    /// <summary>The window was asked to close during a look between frames.</summary>
+    public bool CloseSeen { get; private set; }
+
+    /// <summary>
+    /// A look at the devices between frames: the window library's events are taken in now, so a click whose press
+    /// and release would both fall into one frame's wait is still seen down once.
+    /// </summary>
+    public void Sample()
+    {
+        // Taking in events empties the key queue and the wheel; keep what they hold first.
+        DrainKeyQueue();
+        _wheel += RL.GetMouseWheelMove();
+        RL.PollInputEvents();
+        // Each look clears the window's close flag for the next; keep the first sight of it.
+        if (RL.WindowShouldClose()) CloseSeen = true;
+        int height = RL.GetScreenHeight();
+        _taps.SeePointer(PointerHeld(height, out var position), position);
+        foreach (var entry in KeyTable) _taps.SeeKey(entry.Key, IsDown(entry));
     }
 
     private void ReadKeys(InputState input)
     {
         // A press and release inside one frame never shows as "down"; only the key queue keeps it, so such a tap
         // is replayed as a press and a release in the same frame.
+        DrainKeyQueue();
+        foreach (var key in _queuedTaps)
+        {
+            input.SetKey(key, true);
+            input.SetKey(key, false);
+        }
+        _queuedTaps.Clear();
+        foreach (var entry in KeyTable) _taps.ApplyKey(input, entry.Key, IsDown(entry));
+    }
+
+    private void DrainKeyQueue()
+    {
         for (int code = RL.GetKeyPressed(); code != 0; code = RL.GetKeyPressed())
         {
             if (code < 0 || code >= _byDeviceCode.Length) continue;
             var key = _byDeviceCode[code];
-            if (key == Key.None || RL.IsKeyDown((KeyboardKey)code)) continue;
-            input.SetKey(key, true);
-            input.SetKey(key, false);
-        }
-        foreach (var entry in KeyTable)
-        {
-            bool down = RL.IsKeyDown(entry.Primary) || (entry.Alternate != KeyboardKey.Null && RL.IsKeyDown(entry.Alternate));
-            input.SetKey(entry.Key, down);
+            if (key == Key.None || RL.IsKeyDown((KeyboardKey)code) || _queuedTaps.Contains(key)) continue;
+            _queuedTaps.Add(key);
         }
     }
 
-    private static void ReadPointer(InputState input, int screenHeight)
+    private static bool IsDown((Key Key, KeyboardKey Primary, KeyboardKey Alternate) entry) =>
+        RL.IsKeyDown(entry.Primary) || (entry.Alternate != KeyboardKey.Null && RL.IsKeyDown(entry.Alternate));
+
+    private static bool PointerHeld(int screenHeight, out Vector2 position)
     {
         bool mouseHeld = RL.IsMouseButtonDown(MouseButton.Left);
         bool touching = RL.GetTouchPointCount() > 0;
         Vector2 topLeft = touching && !mouseHeld ? RL.GetTouchPosition(0) : RL.GetMousePosition();
-        input.SetPointer(new Vector2(topLeft.X, screenHeight - topLeft.Y), mouseHeld || touching);
+        position = new Vector2(topLeft.X, screenHeight - topLeft.Y);
+        return mouseHeld || touching;
     }
 
     private static void ApplyRumble(InputState input)

@@ -124,6 +124,9 @@ public sealed class Map : BaseCanvas
         if (_leanBox is not null) _leanBox.Radius = value;
     }
 
+    /// <summary>Escape acts as the exit control.</summary>
+    public override void CloseFromKey() => OnExitClicked();
+
     // One press closes the map once: the exit control turns itself off until the map opens again.
     private void OnExitClicked()
     {
