@@ -81,6 +81,7 @@ public sealed class DesktopHost
         finally
         {
             for (int i = loaded.Count - 1; i >= 0; i--) loaded[i].Dispose();
+            _input.Dispose();
             if (AudioDeviceReady) RL.CloseAudioDevice();
             RL.CloseWindow();
         }
@@ -109,10 +110,16 @@ public sealed class DesktopHost
             InputSeen.Observe(world.Input);
 
             world.Step(frameSeconds);
+            // Slow frames leave no wait to look at the devices in; look between the frame's parts instead.
+            _input.Sample();
 
             RL.BeginDrawing();
             RL.ClearBackground(clear);
-            for (int i = 0; i < layers.Count; i++) layers[i].Frame(world);
+            for (int i = 0; i < layers.Count; i++)
+            {
+                layers[i].Frame(world);
+                _input.Sample();
+            }
             bool last = LimitReached(world);
             Image shot = default;
             bool capture = last && _options.ScreenshotPath is not null;
@@ -123,6 +130,7 @@ public sealed class DesktopHost
                 shot = RL.LoadImageFromScreen();
             }
             RL.EndDrawing();
+            _input.MarkPolled();
             Frames.EndFrame();
 
             if (capture)

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Saucer.Engine.Input;
@@ -6,7 +7,7 @@ using RL = Raylib_cs.Raylib;
 namespace Saucer.Engine.Raylib.Host;
 
 /// <summary>Reads the window's devices into the world's input, converting to the world's screen convention.</summary>
-internal sealed class HostInput
+internal sealed class HostInput : IDisposable
 {
     private const int FirstGamepad = 0;
 
@@ -35,6 +36,10 @@ internal sealed class HostInput
     private readonly TapLatch _taps = new();
     private readonly List<Key> _queuedTaps = new();
     private float _wheel;
+    private readonly X11ButtonWatcher _buttons = new();
+    private static readonly long Slack = Stopwatch.Frequency * 3 / 1000;
+    private long _lastPoll;
+    private long _lastSeenDown;
 
     private static Key[] BuildCodeTable()
     {
@@ -58,6 +63,12 @@ internal sealed class HostInput
 
         ReadKeys(input);
         bool held = PointerHeld(height, out var position);
+        _buttons.Watching = RL.IsWindowFocused();
+        if (held) _lastSeenDown = _lastPoll;
+        // A press and release the server saw, both taken in by the window library before this frame, and never seen
+        // down by any look since it began: lost, so handed on as a tap where the pointer is.
+        while (_buttons.TryTakeTap(_lastPoll, out long press))
+            if (_lastSeenDown < press - Slack && !held && OnScreen(position, input.ScreenSize)) _taps.SeePointer(true, position);
         _taps.ApplyPointer(input, held, position);
         input.ScrollDelta = _wheel + RL.GetMouseWheelMove();
         _wheel = 0f;
@@ -73,14 +84,17 @@ internal sealed class HostInput
     /// </summary>
     public void Sample()
     {
-        // Taking in events empties the key queue and the wheel; keep what they hold first.
+        // Taking in events empties the key queue, the wheel and the close flag; keep what they hold first.
         DrainKeyQueue();
         _wheel += RL.GetMouseWheelMove();
+        if (RL.WindowShouldClose()) CloseSeen = true;
         RL.PollInputEvents();
-        // Each look clears the window's close flag for the next; keep the first sight of it.
+        _lastPoll = Stopwatch.GetTimestamp();
         if (RL.WindowShouldClose()) CloseSeen = true;
         int height = RL.GetScreenHeight();
-        _taps.SeePointer(PointerHeld(height, out var position), position);
+        bool down = PointerHeld(height, out var position);
+        if (down) _lastSeenDown = _lastPoll;
+        _taps.SeePointer(down, position);
         foreach (var entry in KeyTable) _taps.SeeKey(entry.Key, IsDown(entry));
     }
 
@@ -108,6 +122,13 @@ internal sealed class HostInput
             _queuedTaps.Add(key);
         }
     }
+
+    private static bool OnScreen(Vector2 p, Vector2 size) => p.X >= 0 && p.Y >= 0 && p.X < size.X && p.Y < size.Y;
+
+    public void Dispose() => _buttons.Dispose();
+
+    /// <summary>The frame's end took in the window's events (the buffer swap does).</summary>
+    public void MarkPolled() => _lastPoll = Stopwatch.GetTimestamp();
 
     private static bool IsDown((Key Key, KeyboardKey Primary, KeyboardKey Alternate) entry) =>
         RL.IsKeyDown(entry.Primary) || (entry.Alternate != KeyboardKey.Null && RL.IsKeyDown(entry.Alternate));
