@@ -114,6 +114,18 @@ public sealed unsafe class RaylibAudioLayer : IHostLayer, IAudioOutput
         else SetSoundPitch(v.Sound, pitch);
     }
 
+    public void SetPaused(int voice, bool paused)
+    {
+        if (!_voices.TryGetValue(voice, out var v)) return;
+        if (v.IsStream)
+        {
+            if (paused) PauseMusicStream(v.Music);
+            else ResumeMusicStream(v.Music);
+        }
+        else if (paused) PauseSound(v.Sound);
+        else ResumeSound(v.Sound);
+    }
+
     public void SetMasterVolume(float linear)
     {
         if (_available) Raylib_cs.Raylib.SetMasterVolume(Math.Clamp(linear, 0f, 1f));

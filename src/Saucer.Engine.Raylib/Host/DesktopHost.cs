@@ -19,6 +19,7 @@ public sealed class DesktopHost
     private readonly HostInput _input = new();
     private readonly FramePacer _pacer = new();
     private long _playFrames;
+    private readonly Action _sampleInput;
     private WindowStateWatcher _window = new(focused: true);
 
     public DesktopHost(DesktopHostOptions options, Logger log)
@@ -32,6 +33,7 @@ public sealed class DesktopHost
         _options = options;
         _log = log;
         if (options.IsPlaying is not null) Frames.AwaitPlay();
+        _sampleInput = _input.Sample;
     }
 
     /// <summary>Frames of play drawn before a screenshot taken at the start of play, so the view has settled.</summary>
@@ -88,6 +90,7 @@ public sealed class DesktopHost
         finally
         {
             for (int i = loaded.Count - 1; i >= 0; i--) loaded[i].Dispose();
+            _input.Dispose();
             if (AudioDeviceReady) RL.CloseAudioDevice();
             RL.CloseWindow();
         }
@@ -113,7 +116,7 @@ public sealed class DesktopHost
         long loopStart = Stopwatch.GetTimestamp();
         while (true)
         {
-            if (RL.WindowShouldClose()) return HostExitReason.WindowClosed;
+            if (_input.CloseSeen || RL.WindowShouldClose()) return HostExitReason.WindowClosed;
             if (_options.Quit.IsRequested) return HostExitReason.QuitRequested;
 
             Frames.BeginFrame();
@@ -130,10 +133,16 @@ public sealed class DesktopHost
 
             world.Step(frameSeconds);
             bool playing = Playing();
+            // Slow frames leave no wait to look at the devices in; look between the frame's parts instead.
+            _input.Sample();
 
             RL.BeginDrawing();
             RL.ClearBackground(clear);
-            for (int i = 0; i < layers.Count; i++) layers[i].Frame(world);
+            for (int i = 0; i < layers.Count; i++)
+            {
+                layers[i].Frame(world);
+                _input.Sample();
+            }
             bool last = LimitReached(world) || ScreenshotDue(loopStart);
             Image shot = default;
             bool capture = last && _options.ScreenshotPath is not null;
@@ -144,6 +153,7 @@ public sealed class DesktopHost
                 shot = RL.LoadImageFromScreen();
             }
             RL.EndDrawing();
+            _input.MarkPolled();
             Frames.EndFrame();
             // The frame that finished loading still counts as loading; play starts with the next one.
             if (playing)
@@ -158,7 +168,7 @@ public sealed class DesktopHost
                 return HostExitReason.ScreenshotSaved;
             }
             if (last) return HostExitReason.LimitReached;
-            _pacer.WaitForNextFrame(FrameRateChoice.For(world.Time.TargetFrameRate, _window.Focused, _options.UnfocusedFrameRate));
+            _pacer.WaitForNextFrame(FrameRateChoice.For(world.Time.TargetFrameRate, _window.Focused, _options.UnfocusedFrameRate), _sampleInput);
         }
     }
 

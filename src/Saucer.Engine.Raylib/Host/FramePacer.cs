@@ -9,9 +9,11 @@ namespace Saucer.Engine.Raylib.Host;
 internal sealed class FramePacer
 {
     private static readonly long SpinTicks = Stopwatch.Frequency / 2000;
+    private static readonly long SliceTicks = Stopwatch.Frequency / 500;
     private long _next;
 
-    public void WaitForNextFrame(int targetFrameRate)
+    /// <param name="whileWaiting">Called every couple of milliseconds of the sleep (the host looks at the devices).</param>
+    public void WaitForNextFrame(int targetFrameRate, Action? whileWaiting = null)
     {
         long now = Stopwatch.GetTimestamp();
         if (targetFrameRate <= 0)
@@ -25,8 +27,13 @@ internal sealed class FramePacer
         if (_next < now - period) _next = now;
 
         long remaining = _next - now;
-        if (remaining > SpinTicks)
-            Thread.Sleep(TimeSpan.FromSeconds((remaining - SpinTicks) / (double)Stopwatch.Frequency));
+        while (remaining > SpinTicks)
+        {
+            whileWaiting?.Invoke();
+            long sleep = Math.Min(remaining - SpinTicks, whileWaiting is null ? long.MaxValue : SliceTicks);
+            Thread.Sleep(TimeSpan.FromSeconds(sleep / (double)Stopwatch.Frequency));
+            remaining = _next - Stopwatch.GetTimestamp();
+        }
         while (Stopwatch.GetTimestamp() < _next) Thread.SpinWait(20);
     }
 }

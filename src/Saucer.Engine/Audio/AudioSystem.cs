@@ -11,6 +11,7 @@ public sealed class AudioSystem : WorldSystem
 {
     private readonly List<AudioVoice> _voices = new();
     private IAudioOutput _output = NullAudioOutput.Instance;
+    private bool _paused;
 
     public AudioMixer Mixer { get; } = new();
 
@@ -35,6 +36,31 @@ public sealed class AudioSystem : WorldSystem
                 if (v.OutputId != 0) previous.Stop(v.OutputId);
                 v.OutputId = v.Loop ? _output.Play(v.Clip, v.Source.EffectiveVolume(v.VolumeScale), v.Pitch, loop: true) : 0;
                 _voices[i] = v;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Holds every voice sounding now where it is, and lets them all go on when set back. Voices started while
+    /// paused (the interface's own clicks) play normally.
+    /// </summary>
+    public bool Paused
+    {
+        get => _paused;
+        set
+        {
+            if (value == _paused) return;
+            _paused = value;
+            double now = Now;
+            for (int i = 0; i < _voices.Count; i++)
+            {
+                var v = _voices[i];
+                if (v.Paused == value) continue;
+                v.Offset = v.PlaceAt(now);
+                v.Since = now;
+                v.Paused = value;
+                _voices[i] = v;
+                if (v.OutputId != 0) _output.SetPaused(v.OutputId, value);
             }
         }
     }

@@ -16,7 +16,10 @@ internal struct AudioVoice
     public double Offset;
     public float Pitch;
 
-    public readonly double PlaceAt(double now) => Offset + (now - Since) * Pitch;
+    /// <summary>Held where it was: its place stays at <see cref="Offset"/>.</summary>
+    public bool Paused;
+
+    public readonly double PlaceAt(double now) => Paused ? Offset : Offset + (now - Since) * Pitch;
 
     public readonly bool EndedAt(double now) => !Loop && PlaceAt(now) >= Clip.Length;
 }

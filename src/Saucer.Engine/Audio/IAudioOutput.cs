@@ -18,4 +18,9 @@ public interface IAudioOutput
 
     /// <summary>Loudness of everything, linear 0..1.</summary>
     void SetMasterVolume(float linear);
+
+    /// <summary>Holds a voice where it is, or lets it go on from there.</summary>
+    void SetPaused(int voice, bool paused)
+    {
+    }
 }

@@ -22,6 +22,9 @@ public sealed class ForceField : Component
 
     public int UnlockLevelIndex => _unlockLevelIndex;
 
+    /// <summary>The name of the region this field keeps closed.</summary>
+    public string LevelName => _levelName;
+
     public void Configure(IUnlockFieldAnimation unlockFieldAnimation, GameObject orbitalCamera, int unlockLevelIndex, string levelId, string levelName)
     {
         ArgumentNullException.ThrowIfNull(unlockFieldAnimation);

@@ -17,7 +17,7 @@ namespace Saucer.Game.Constructions;
 public sealed class Map : BaseCanvas
 {
     private RectTransform? _ufo;
-    private RectTransform[] _portals = Array.Empty<RectTransform>();
+    private RectTransform?[] _portals = Array.Empty<RectTransform?>();
     private Button? _exit;
     private GameObject[] _marks = Array.Empty<GameObject>();
     private float _markEnableDelay;
@@ -75,6 +75,9 @@ public sealed class Map : BaseCanvas
 
     public void SetPortalPosition(int portalIndex) => _lastIndex = portalIndex;
 
+    /// <summary>The map positions of the portals, by portal index; drawn anew when the map opens.</summary>
+    public void SetPortals(RectTransform?[] portals) => _portals = portals ?? Array.Empty<RectTransform?>();
+
     public override void Enable()
     {
         base.Enable();
@@ -124,6 +127,9 @@ public sealed class Map : BaseCanvas
         if (_leanBox is not null) _leanBox.Radius = value;
     }
 
+    /// <summary>Escape acts as the exit control.</summary>
+    public override void CloseFromKey() => OnExitClicked();
+
     // One press closes the map once: the exit control turns itself off until the map opens again.
     private void OnExitClicked()
     {
@@ -137,7 +143,7 @@ public sealed class Map : BaseCanvas
         SetThickness(_leanThickness.X);
         SetPage(PagedView.Closed);
         SetImage(false);
-        if (_ufo is not null && (uint)_lastIndex < (uint)_portals.Length) _ufo.SetScreenPosition(_portals[_lastIndex].ScreenPivot);
+        if (_ufo is not null && (uint)_lastIndex < (uint)_portals.Length && _portals[_lastIndex] is { } portal) _ufo.SetScreenPosition(portal.ScreenPivot);
 
         yield return Wait.Seconds(MathF.Max(0f, _startDelay));
         SetImage(true);

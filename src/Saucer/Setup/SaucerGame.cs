@@ -24,6 +24,7 @@ internal sealed class SaucerGame : IGameEntry
     {
         var world = context.World;
         GameContext.World = world;
+        world.GetSystem<GameExit>().Handler = context.RequestQuit;
         world.Store = context.Store;
         var saves = world.SaveStatus();
         saves.Watch(world.Store);

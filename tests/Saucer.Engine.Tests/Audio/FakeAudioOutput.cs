@@ -44,4 +44,6 @@ public sealed class FakeAudioOutput : IAudioOutput
     }
 
     public void SetMasterVolume(float linear) => Master = linear;
+
+    public void SetPaused(int voice, bool paused) => Calls.Add($"{(paused ? "pause" : "resume")} {voice}");
 }

@@ -7,12 +7,15 @@ namespace Saucer.Game.Core;
 
 /// <summary>
 /// A panel or window that opens with its animation and closes with the same animation played backwards, raising
-/// events around both. A closing canvas stays visible until its animation's total duration has passed.
+/// events around both. A closing canvas stays visible until its animation's total duration has passed. A modal
+/// canvas (every window but the overlay and the loading screen) takes the stick while it is open; see
+/// <see cref="PanelStack"/>.
 /// </summary>
 public class BaseCanvas : Component, IPointerDownReceiver
 {
     private AnimationUI? _animationUI;
     private Action? _finishDisable;
+    private Action? _opened;
 
     public event Action<BaseCanvas>? onPointerDown;
     public event Action<BaseCanvas>? onExitButtonDown;
@@ -27,25 +30,37 @@ public class BaseCanvas : Component, IPointerDownReceiver
         set => _animationUI = value;
     }
 
+    /// <summary>While open, the craft does not fly and Escape closes the top one first.</summary>
+    public bool IsModal { get; set; } = true;
+
+    /// <summary>Game time and sound stand still while this canvas is open, from the end of its opening.</summary>
+    public bool PausesGame { get; set; }
+
     public virtual void OnPointerDown(PointerEvent eventData) => onPointerDown?.Invoke(this);
 
     public virtual void Enable()
     {
         GameObject.SetActive(true);
+        var panels = IsModal ? World.GetSystem<PanelStack>() : null;
+        panels?.Opening(this);
         OnBeforeEnable?.Invoke();
         if (_animationUI is not null && GameObject.ActiveInHierarchy)
         {
             _animationUI.Play();
             // The listeners are those subscribed now, not when the opening ends.
-            StartRoutine(Helpers.Timer(_animationUI.TotalDuration, onEnable));
+            var listeners = onEnable;
+            if (panels is not null) listeners = (_opened ??= () => World.GetSystem<PanelStack>().Opened(this)) + listeners;
+            StartRoutine(Helpers.Timer(_animationUI.TotalDuration, listeners));
             return;
         }
+        panels?.Opened(this);
         onEnable?.Invoke();
     }
 
     public virtual void Disable()
     {
         if (!GameObject.ActiveSelf) return;
+        if (IsModal) World.GetSystem<PanelStack>().Closing(this);
         if (_animationUI is not null && GameObject.ActiveInHierarchy)
         {
             _animationUI.PlayReversed();
@@ -56,6 +71,13 @@ public class BaseCanvas : Component, IPointerDownReceiver
     }
 
     public void InvokeExitButtonDown() => onExitButtonDown?.Invoke(this);
+
+    /// <summary>Escape on the top panel: the same as its exit control, or a plain close when it has none.</summary>
+    public virtual void CloseFromKey()
+    {
+        if (onExitButtonDown is not null) InvokeExitButtonDown();
+        else Disable();
+    }
 
     private void FinishDisable()
     {

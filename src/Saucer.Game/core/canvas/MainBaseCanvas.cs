@@ -15,7 +15,12 @@ public sealed class MainBaseCanvas : BaseCanvas
     private Map? _map;
     private readonly Action _openMap;
 
-    public MainBaseCanvas() => _openMap = OpenMap;
+    public MainBaseCanvas()
+    {
+        _openMap = OpenMap;
+        // The overlay is where play happens; it never takes the stick.
+        IsModal = false;
+    }
 
     public Button? UpgradeButton => _upgradeButton;
 

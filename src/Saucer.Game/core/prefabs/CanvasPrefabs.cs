@@ -44,7 +44,8 @@ public sealed class CanvasPrefabs : IPrefabModule
             links.Later(() => setter.Configure(links.Components<BaseCanvas>(data, "canvases")));
             return go;
         });
-        // The setter's buttons: "settingsButton" and "upgradeButton" name buttons that open those canvases.
+        // The setter's buttons: "settingsButton" and "upgradeButton" name buttons that open those canvases;
+        // "quitButton" one that saves and ends the session.
         catalog.Register("CanvasButtons", (world, data, parent) =>
         {
             var go = world.CreateObject(data.Name, parent);
@@ -53,7 +54,17 @@ public sealed class CanvasPrefabs : IPrefabModule
                 var setter = links.Component<CanvasSetter>(data, "canvasSetter");
                 links.OptionalComponent<Button>(data, "settingsButton")?.AddClickListener(setter.SetSettingsCanvas);
                 links.OptionalComponent<Button>(data, "upgradeButton")?.AddClickListener(setter.SetUpgradeCanvas);
+                links.OptionalComponent<Button>(data, "quitButton")?.AddClickListener(world.GetSystem<GameExit>().Request);
             });
+            return go;
+        });
+        // Escape: "canvasSetter" opens settings over "mainCanvas"; the top modal panel closes first.
+        catalog.Register("PanelKeys", (world, data, parent) =>
+        {
+            var go = world.CreateObject(data.Name, parent);
+            var keys = go.AddComponent<PanelKeys>();
+            links.Later(() => keys.Configure(links.Component<CanvasSetter>(data, "canvasSetter"),
+                links.OptionalComponent<MainBaseCanvas>(data, "mainCanvas")));
             return go;
         });
     }

@@ -10,7 +10,8 @@ namespace Saucer.Game.Craft;
 /// <summary>
 /// The floating stick: it appears where a touch goes down on its full-screen area, its knob follows the drag up to
 /// its radius, and it hides again when the touch ends. Keys and gamepad steer it as a drag from a resting place,
-/// so the craft and the camera follow one stick whatever the player holds.
+/// so the craft and the camera follow one stick whatever the player holds. While a modal panel is open the stick
+/// lets go and takes nothing: keys held behind a panel do not fly the craft.
 /// </summary>
 public sealed class JoyStick : Component, IPointerDownReceiver, IPointerUpReceiver, IDragStartReceiver, IDragReceiver
 {
@@ -26,6 +27,7 @@ public sealed class JoyStick : Component, IPointerDownReceiver, IPointerUpReceiv
     private Vector2 _startPosition;
     private Vector2 _virtualOrigin = new(0.5f, 0.25f);
     private bool _virtualDrag;
+    private bool _touchDropped;
     private bool _created;
 
     public event Action? PointerDown;
@@ -75,7 +77,9 @@ public sealed class JoyStick : Component, IPointerDownReceiver, IPointerUpReceiv
 
     public void OnPointerDown(PointerEvent pointer)
     {
+        if (PanelOpen()) return;
         _virtualDrag = false;
+        _touchDropped = false;
         Press(pointer.Position);
     }
 
@@ -87,13 +91,19 @@ public sealed class JoyStick : Component, IPointerDownReceiver, IPointerUpReceiv
 
     public void OnDrag(PointerEvent pointer)
     {
-        if (_virtualDrag) return;
+        if (_virtualDrag || _touchDropped || !_isActive) return;
         Drag(pointer.Position);
     }
 
     public void OnPointerUp(PointerEvent pointer)
     {
         if (_virtualDrag) return;
+        if (_touchDropped)
+        {
+            // Already let go when a panel opened; this touch has ended once.
+            _touchDropped = false;
+            return;
+        }
         Release();
         PointerUp?.Invoke();
     }
@@ -116,6 +126,11 @@ public sealed class JoyStick : Component, IPointerDownReceiver, IPointerUpReceiv
 
     protected override void OnPhysicsStep()
     {
+        if (PanelOpen())
+        {
+            LetGo();
+            return;
+        }
         SteerByVirtualStick();
         if (_isActive && IsMove) onJoystickMove?.Invoke(_direction);
     }
@@ -155,6 +170,17 @@ public sealed class JoyStick : Component, IPointerDownReceiver, IPointerUpReceiv
         _outsideCircle?.GameObject.SetActive(false);
         JoystickDirection = Vector2.Zero;
         if (_insideCircle is not null) _insideCircle.AnchoredPosition = Vector2.Zero;
+    }
+
+    private bool PanelOpen() => World.GetSystem<PanelStack>().HasOpen;
+
+    private void LetGo()
+    {
+        if (!_isActive) return;
+        if (!_virtualDrag) _touchDropped = true;
+        _virtualDrag = false;
+        Release();
+        PointerUp?.Invoke();
     }
 
     // Held keys act as a finger resting on the stick's place; a real touch always wins over them.

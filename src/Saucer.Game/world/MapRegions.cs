@@ -1,0 +1,227 @@
+using System.Globalization;
+using System.Numerics;
+using Saucer.Engine.Core;
+using Saucer.Engine.Interface;
+using Saucer.Engine.Interface.Graphics;
+using Saucer.Engine.Interface.Icons;
+using Saucer.Engine.Interface.Typography;
+using Saucer.Game.Constructions.Prefabs;
+using Saucer.Game.Core;
+using Saucer.Game.Craft;
+using Saucer.Game.Resources;
+
+namespace Saucer.Game.Constructions;
+
+/// <summary>
+/// Draws the world onto the map each time it opens: every level scene that holds things to capture is a region,
+/// outlined around the ground its things cover and named after its scene; a region behind a closed force field is
+/// greyed with the level that opens it; each portal is a marker the craft's marker can stand on. Regions are read
+/// from the loaded world, so a level added later appears without touching the map.
+/// </summary>
+public sealed class MapRegions : Component
+{
+    private Map? _map;
+    private RectTransform? _marks;
+    private MapStyle _style = MapStyle.Default;
+    private readonly Dictionary<string, (Vector2 Min, Vector2 Max)> _ground = new(StringComparer.Ordinal);
+    private readonly List<MapRegion> _regions = new();
+    private readonly List<GameObject> _drawn = new();
+    private RectTransform?[] _portals = Array.Empty<RectTransform?>();
+    private Action? _refresh;
+
+    /// <summary>The regions as last drawn, in scene order.</summary>
+    public IReadOnlyList<MapRegion> Regions => _regions;
+
+    /// <summary>The portal markers as last drawn, by portal index (a missing index has none).</summary>
+    public IReadOnlyList<RectTransform?> PortalMarkers => _portals;
+
+    /// <param name="marks">Where regions and portals are drawn, the world fitted into it; the map reveals it after opening.</param>
+    public void Configure(Map map, RectTransform marks, MapStyle style)
+    {
+        ArgumentNullException.ThrowIfNull(map);
+        ArgumentNullException.ThrowIfNull(marks);
+        ArgumentNullException.ThrowIfNull(style);
+        if (_map is not null && _refresh is not null) _map.OnBeforeEnable -= _refresh;
+        _map = map;
+        _marks = marks;
+        _style = style;
+        // Drawn before the map's open routine places the craft's marker on a portal.
+        _map.OnBeforeEnable += _refresh ??= Refresh;
+    }
+
+    public void Refresh()
+    {
+        Survey();
+        Draw();
+        Required.Of(this, _map, nameof(_map)).SetPortals(_portals);
+    }
+
+    /// <summary>Where a point of the world (x, z) lands on the map, relative to the drawing area's bottom-left.</summary>
+    public Vector2 ToMap(Vector2 world)
+    {
+        var (min, max) = WorldBounds();
+        var size = Required.Of(this, _marks, nameof(_marks)).Rect.Size;
+        var span = Vector2.Max(max - min, new Vector2(1f, 1f));
+        float scale = MathF.Min(size.X / span.X, size.Y / span.Y);
+        var offset = (size - span * scale) * 0.5f;
+        return offset + (world - min) * scale;
+    }
+
+    private void Survey()
+    {
+        // A scene's ground is taken once: things captured later (or flying into the craft) do not move its outline.
+        var seen = new Dictionary<string, (Vector2 Min, Vector2 Max)>(StringComparer.Ordinal);
+        foreach (var thing in World.FindAll<ResourceEntity>(includeInactive: false)) Grow(seen, thing);
+        foreach (var portal in World.FindAll<Trash>(includeInactive: true)) Grow(seen, portal);
+        foreach (var (name, bounds) in seen) _ground.TryAdd(name, bounds);
+
+        var opensAt = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var field in World.FindAll<ForceField>(includeInactive: true))
+        {
+            if (field.IsDestroyed || field.LevelName.Length == 0) continue;
+            opensAt[field.LevelName] = opensAt.TryGetValue(field.LevelName, out int level) ? Math.Min(level, field.UnlockLevelIndex) : field.UnlockLevelIndex;
+        }
+
+        _regions.Clear();
+        int playerLevel = Statistics.PlayerLevelIndex;
+        foreach (var scene in World.Scenes)
+        {
+            if (!_ground.TryGetValue(scene.Name, out var ground)) continue;
+            int? locked = opensAt.TryGetValue(scene.Name, out int level) && playerLevel < level ? level : null;
+            var pad = new Vector2(_style.Padding, _style.Padding);
+            _regions.Add(new MapRegion(scene.Name, ground.Min - pad, ground.Max + pad, locked));
+        }
+    }
+
+    private static void Grow(Dictionary<string, (Vector2 Min, Vector2 Max)> seen, Component c)
+    {
+        if (c.IsDestroyed || c.GameObject.Scene is not { } scene || scene.SurvivesUnloads) return;
+        var p = c.Transform.Position;
+        var at = new Vector2(p.X, p.Z);
+        seen[scene.Name] = seen.TryGetValue(scene.Name, out var b) ? (Vector2.Min(b.Min, at), Vector2.Max(b.Max, at)) : (at, at);
+    }
+
+    private (Vector2 Min, Vector2 Max) WorldBounds()
+    {
+        if (_regions.Count == 0) return (Vector2.Zero, Vector2.One);
+        var min = _regions[0].Min;
+        var max = _regions[0].Max;
+        foreach (var r in _regions)
+        {
+            min = Vector2.Min(min, r.Min);
+            max = Vector2.Max(max, r.Max);
+        }
+        return (min, max);
+    }
+
+    private void Draw()
+    {
+        foreach (var go in _drawn) World.DestroyImmediate(go);
+        _drawn.Clear();
+        var marks = Required.Of(this, _marks, nameof(_marks));
+
+        for (int i = 0; i < _regions.Count; i++) DrawRegion(marks, _regions[i], i);
+
+        var portals = World.FindAll<Trash>(includeInactive: true);
+        int count = 0;
+        foreach (var portal in portals)
+            if (!portal.IsDestroyed && portal.PortalIndex >= 0) count = Math.Max(count, portal.PortalIndex + 1);
+        _portals = new RectTransform?[count];
+        foreach (var portal in portals)
+        {
+            if (portal.IsDestroyed || portal.PortalIndex < 0) continue;
+            var p = portal.Transform.Position;
+            _portals[portal.PortalIndex] = DrawPortal(marks, portal.PortalIndex, ToMap(new Vector2(p.X, p.Z)));
+        }
+    }
+
+    private void DrawRegion(RectTransform marks, MapRegion region, int index)
+    {
+        var lowLeft = ToMap(region.Min);
+        var size = ToMap(region.Max) - lowLeft;
+        var go = marks.GameObject.CreateChild($"Region {region.Name}");
+        _drawn.Add(go);
+        Place(go, lowLeft + size * 0.5f, size);
+        var shape = go.AddComponent<Image>();
+        shape.Shape = ImageShape.RoundedRectangle;
+        shape.CornerRadius = _style.CornerRadius;
+        var colors = _style.RegionColors;
+        shape.Color = region.IsLocked ? _style.LockedColor : colors[index % colors.Length];
+        shape.OutlineWidth = _style.OutlineWidth;
+        shape.OutlineColor = _style.OutlineColor;
+        shape.RaycastTarget = false;
+
+        var name = Label(go, "Name", region.Name, _style.NameSize, region.IsLocked ? _style.LockedTextColor : _style.NameColor, bold: true);
+        name.RectTransform.AnchorMin = new Vector2(0f, 1f);
+        name.RectTransform.AnchorMax = new Vector2(1f, 1f);
+        name.RectTransform.Pivot = new Vector2(0.5f, 1f);
+        name.RectTransform.AnchoredPosition = new Vector2(0f, -8f);
+        name.RectTransform.SizeDelta = new Vector2(-16f, _style.NameSize * 1.5f);
+
+        if (region.LockedUntilLevel is not { } level) return;
+        // Along the bottom edge, clear of the name and, mostly, of the portal in the region's middle.
+        var text = Label(go, "Level", string.Format(CultureInfo.InvariantCulture, PlateSetter.LevelText, level), _style.LevelSize, _style.LockedTextColor, bold: true);
+        var t = text.RectTransform;
+        t.AnchorMin = t.AnchorMax = new Vector2(0.5f, 0f);
+        t.Pivot = new Vector2(0.5f, 0f);
+        float lineHeight = _style.LevelSize * 1.4f;
+        t.AnchoredPosition = new Vector2(0f, 10f);
+        t.SizeDelta = new Vector2(MathF.Max(size.X - 16f, 60f), lineHeight);
+        var lockIcon = go.CreateChild("Lock");
+        var l = lockIcon.RectTransform();
+        l.AnchorMin = l.AnchorMax = new Vector2(0.5f, 0f);
+        l.Pivot = new Vector2(0.5f, 0f);
+        l.AnchoredPosition = new Vector2(0f, 10f + lineHeight);
+        l.SizeDelta = new Vector2(_style.LockSize, _style.LockSize);
+        var icon = lockIcon.AddComponent<Image>();
+        icon.Icon = IconShape.Lock;
+        icon.Color = _style.LockedTextColor;
+        icon.RaycastTarget = false;
+    }
+
+    private RectTransform DrawPortal(RectTransform marks, int index, Vector2 at)
+    {
+        var go = marks.GameObject.CreateChild($"Portal {index}");
+        _drawn.Add(go);
+        float s = _style.PortalSize;
+        var rect = Place(go, at, new Vector2(s, s));
+        var ring = go.AddComponent<Image>();
+        ring.Shape = ImageShape.Ring;
+        ring.RingThickness = s * 0.22f;
+        ring.Color = _style.PortalColor;
+        ring.RaycastTarget = false;
+        var core = go.CreateChild("Core");
+        Place(core, Vector2.Zero, new Vector2(s * 0.36f, s * 0.36f), centred: true);
+        var dot = core.AddComponent<Image>();
+        dot.Shape = ImageShape.Circle;
+        dot.Color = _style.PortalColor;
+        dot.RaycastTarget = false;
+        return rect;
+    }
+
+    /// <summary>An element at a point of its parent: from the bottom-left corner, or from the centre.</summary>
+    private static RectTransform Place(GameObject go, Vector2 at, Vector2 size, bool centred = false)
+    {
+        var rect = go.RectTransform();
+        var anchor = centred ? new Vector2(0.5f, 0.5f) : Vector2.Zero;
+        rect.AnchorMin = rect.AnchorMax = anchor;
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.AnchoredPosition = at;
+        rect.SizeDelta = size;
+        return rect;
+    }
+
+    private static Text Label(GameObject parent, string name, string content, float size, Engine.Mathematics.Color color, bool bold)
+    {
+        var go = parent.CreateChild(name);
+        go.RectTransform();
+        var text = go.AddComponent<Text>();
+        text.Content = content;
+        text.FontSize = size;
+        text.Color = color;
+        text.Weight = bold ? FontWeight.Bold : FontWeight.Regular;
+        text.Horizontal = HorizontalAlignment.Center;
+        text.Vertical = VerticalAlignment.Middle;
+        return text;
+    }
+}

@@ -1,0 +1,73 @@
+using Saucer.Engine.Interface;
+using Saucer.Engine.Interface.Graphics;
+using Saucer.Game.Constructions;
+using Saucer.Game.Core;
+using Saucer.Game.Tests.Core;
+
+namespace Saucer.Game.Tests.Construction;
+
+/// <summary>The shipped world on the map: its regions from the loaded levels, the closed one greyed, the portals.</summary>
+public class MapRegionsTests
+{
+    private readonly GameWorld _game = new();
+
+    public MapRegionsTests() => _game.Boot();
+
+    private Map Map => _game.World.FindFirst<Map>()!;
+    private MapRegions Regions => _game.World.FindFirst<MapRegions>()!;
+
+    private void Open(int portal)
+    {
+        Map.SetPortalPosition(portal);
+        Map.Enable();
+        _game.Seconds(1f);
+    }
+
+    [Fact]
+    public void Every_level_is_a_named_region_and_the_closed_one_shows_the_level_that_opens_it()
+    {
+        Open(0);
+
+        Assert.Equal(new[] { "Farmland", "Village" }, Regions.Regions.Select(r => r.Name));
+        var farmland = Regions.Regions[0];
+        var village = Regions.Regions[1];
+        Assert.False(farmland.IsLocked);
+        Assert.Equal(2, village.LockedUntilLevel);
+        // The village lies north of the farmland, and the map keeps north up.
+        Assert.True(village.Min.Y > farmland.Min.Y);
+        var drawnVillage = _game.World.FindObject("Region Village")!;
+        Assert.True(drawnVillage.ActiveInHierarchy, "the marks are revealed once the map has opened");
+        Assert.Equal("Level 2", drawnVillage.Transform.Find("Level")!.GameObject.GetComponent<Text>()!.Content);
+        var farmColour = _game.World.FindObject("Region Farmland")!.GetComponent<Image>()!.Color;
+        Assert.NotEqual(farmColour, drawnVillage.GetComponent<Image>()!.Color);
+        Assert.Null(_game.World.FindObject("Region Farmland")!.Transform.Find("Level"));
+    }
+
+    [Fact]
+    public void Portals_are_markers_inside_their_regions_and_the_craft_stands_on_the_one_the_player_is_at()
+    {
+        Open(1);
+
+        var markers = Regions.PortalMarkers;
+        Assert.Equal(2, markers.Count);
+        var village = _game.World.FindObject("Region Village")!.GetComponent<RectTransform>()!.ScreenRect;
+        var farmland = _game.World.FindObject("Region Farmland")!.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(farmland.Contains(markers[0]!.ScreenPivot));
+        Assert.True(village.Contains(markers[1]!.ScreenPivot));
+        var craft = _game.World.FindObject("MapCraft")!.GetComponent<RectTransform>()!;
+        Assert.True((craft.ScreenPivot - markers[1]!.ScreenPivot).Length() < 0.5f, $"the craft is at {craft.ScreenPivot}, the portal at {markers[1]!.ScreenPivot}");
+    }
+
+    [Fact]
+    public void A_region_opened_since_the_last_look_is_drawn_open()
+    {
+        Open(0);
+        Map.Disable();
+        _game.Seconds(1f);
+        Statistics.PlayerLevelIndex = 2;
+        Open(0);
+
+        Assert.All(Regions.Regions, r => Assert.False(r.IsLocked));
+        Assert.Null(_game.World.FindObject("Region Village")!.Transform.Find("Level"));
+    }
+}
