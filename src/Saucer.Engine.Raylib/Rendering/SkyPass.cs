@@ -35,6 +35,14 @@ internal static class SkyPass
         {
             float v1 = -1f + 2f * i / Strips;
             var c1 = ColourAt(settings, camera, forward, up, tanHalf, v1);
+            // A strip wholly below the horizon is ground the opaque pass already drew; a full-screen fill costs a
+            // software rasteriser dearly, and the view from above never sees the sky at all.
+            if (Elevation(forward, up, tanHalf, v1) < 0f)
+            {
+                v0 = v1;
+                c0 = c1;
+                continue;
+            }
             var low = t.Position + (forward + up * (v0 * tanHalf)) * depth;
             var high = t.Position + (forward + up * (v1 * tanHalf)) * depth;
             var side = right * (tanHalf * aspect * depth);
@@ -52,11 +60,14 @@ internal static class SkyPass
     }
 
     /// <summary>Sky colour for the screen row at <paramref name="v"/> (-1 bottom, 1 top).</summary>
-    private static Raylib_cs.Color ColourAt(RenderSettings settings, EngineCamera camera, Vector3 forward, Vector3 up, float tanHalf, float v)
+    private static Raylib_cs.Color ColourAt(RenderSettings settings, EngineCamera camera, Vector3 forward, Vector3 up, float tanHalf, float v) =>
+        Handedness.ToRaylib(settings.SkyColor(Elevation(forward, up, tanHalf, v), camera.BackgroundColor) with { A = 1f });
+
+    /// <summary>Degrees above the horizon of the view ray through the screen row at <paramref name="v"/>.</summary>
+    private static float Elevation(Vector3 forward, Vector3 up, float tanHalf, float v)
     {
         var ray = Vector3.Normalize(forward + up * (v * tanHalf));
-        float elevation = MathF.Asin(Math.Clamp(ray.Y, -1f, 1f)) * (180f / MathF.PI);
-        return Handedness.ToRaylib(settings.SkyColor(elevation, camera.BackgroundColor) with { A = 1f });
+        return MathF.Asin(Math.Clamp(ray.Y, -1f, 1f)) * (180f / MathF.PI);
     }
 
     private static void Corner(Raylib_cs.Color c, Vector3 engine)
