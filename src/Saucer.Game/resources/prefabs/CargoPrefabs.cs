@@ -5,7 +5,6 @@ using Saucer.Engine.Audio;
 using Saucer.Engine.Core;
 using Saucer.Engine.Interface;
 using Saucer.Engine.Interface.Graphics;
-using Saucer.Engine.Interface.Typography;
 using Saucer.Engine.Mathematics;
 using Saucer.Engine.Physics;
 using Saucer.Engine.Rendering;
@@ -153,16 +152,9 @@ public sealed class CargoPrefabs : IPrefabModule
         back.CornerRadius = 18f;
         back.Color = style.PlateColor;
         back.RaycastTarget = false;
-        var label = rect.GameObject.CreateChild("Text").AddComponent<Text>();
+        var label = InterfaceLabel.Add(rect.GameObject.CreateChild("Text"), style.PlateFontSize, style.TextColor, Color.Clear, text, richText: true);
         var pad = style.PlatePadding;
         label.RectTransform.Stretch(pad.X, pad.Y, pad.X, pad.Y);
-        label.Content = text;
-        label.FontSize = style.PlateFontSize;
-        label.Weight = FontWeight.Bold;
-        label.Color = style.TextColor;
-        label.Horizontal = HorizontalAlignment.Center;
-        label.Vertical = VerticalAlignment.Middle;
-        label.AutoShrink = true;
         var plate = rect.GameObject.AddComponent<EasyPlate>();
         plate.Configure(rect, style.ActiveTime, style.AnimationDuration, style.StartSize, style.EndSize);
         plate.ConfigureText(label);
@@ -172,16 +164,8 @@ public sealed class CargoPrefabs : IPrefabModule
 
     private static Text Label(GameObject go, Style style, string content)
     {
-        var rect = go.AddComponent<RectTransform>();
-        rect.Stretch();
-        var text = go.AddComponent<Text>();
-        text.Content = content;
-        text.FontSize = style.FontSize;
-        text.Weight = FontWeight.Bold;
-        text.Color = style.TextColor;
-        text.Horizontal = HorizontalAlignment.Center;
-        text.Vertical = VerticalAlignment.Middle;
-        return text;
+        go.AddComponent<RectTransform>().Stretch();
+        return InterfaceLabel.Add(go, style.FontSize, style.TextColor, Color.Clear, content, autoShrink: false, richText: true);
     }
 
     /// <summary>The looks and timings of cargo/cargo.json.</summary>

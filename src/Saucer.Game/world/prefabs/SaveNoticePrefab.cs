@@ -2,7 +2,7 @@ using System.Numerics;
 using Saucer.Engine.Core;
 using Saucer.Engine.Interface;
 using Saucer.Engine.Interface.Graphics;
-using Saucer.Engine.Interface.Typography;
+using Saucer.Engine.Mathematics;
 using Saucer.Game.Content;
 
 namespace Saucer.Game.Constructions.Prefabs;
@@ -35,15 +35,9 @@ public sealed class SaveNoticePrefab : IPrefabModule
         back.CornerRadius = style.CornerRadius;
         back.Color = style.PlateColor;
         back.RaycastTarget = false;
-        var label = rect.GameObject.CreateChild("Text").AddComponent<Text>();
+        var label = InterfaceLabel.Add(rect.GameObject.CreateChild("Text"), style.FontSize, style.TextColor, Color.Clear, richText: true);
         // Room around the text so a long message never touches the plate's edge.
         label.RectTransform.Stretch(style.Padding.X, style.Padding.Y, style.Padding.X, style.Padding.Y);
-        label.FontSize = style.FontSize;
-        label.Weight = FontWeight.Bold;
-        label.Color = style.TextColor;
-        label.Horizontal = HorizontalAlignment.Center;
-        label.Vertical = VerticalAlignment.Middle;
-        label.AutoShrink = true;
         var plate = rect.GameObject.AddComponent<EasyPlate>();
         plate.Configure(rect, style.ActiveTime, style.AnimationDuration, style.StartSize, style.EndSize);
         plate.ConfigureText(label);
