@@ -9,6 +9,7 @@ using Saucer.Engine.Mathematics;
 using Saucer.Engine.Physics;
 using Saucer.Engine.Rendering;
 using Saucer.Game.Constructions;
+using Saucer.Game.Constructions.Prefabs;
 using Saucer.Game.Content;
 using Saucer.Game.Content.Models;
 using Saucer.Game.Craft;
@@ -143,24 +144,9 @@ public sealed class CargoPrefabs : IPrefabModule
         return setter;
     }
 
-    private static EasyPlate Plate(RectTransform parent, string name, Style style, string text)
-    {
-        var rect = parent.GameObject.CreateChild(name).AddComponent<RectTransform>();
-        rect.Place(new Vector2(0.5f, 1f), style.StartSize, new Vector2(0f, -style.PlateTop));
-        var back = rect.GameObject.AddComponent<Image>();
-        back.Shape = ImageShape.RoundedRectangle;
-        back.CornerRadius = 18f;
-        back.Color = style.PlateColor;
-        back.RaycastTarget = false;
-        var label = InterfaceLabel.Add(rect.GameObject.CreateChild("Text"), style.PlateFontSize, style.TextColor, Color.Clear, text, richText: true);
-        var pad = style.PlatePadding;
-        label.RectTransform.Stretch(pad.X, pad.Y, pad.X, pad.Y);
-        var plate = rect.GameObject.AddComponent<EasyPlate>();
-        plate.Configure(rect, style.ActiveTime, style.AnimationDuration, style.StartSize, style.EndSize);
-        plate.ConfigureText(label);
-        rect.GameObject.SetActive(false);
-        return plate;
-    }
+    private static EasyPlate Plate(RectTransform parent, string name, Style style, string text) =>
+        MessagePlatePrefab.Build(parent.GameObject, name, new PlateLook(style.ActiveTime, style.AnimationDuration, style.StartSize,
+            style.EndSize, style.PlateTop, style.PlateColor, style.TextColor, style.PlateFontSize, 18f, style.PlatePadding), text);
 
     private static Text Label(GameObject go, Style style, string content)
     {
