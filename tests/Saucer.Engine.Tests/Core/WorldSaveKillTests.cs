@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Saucer.Engine.Storage;
 using Saucer.Engine.Tests.Storage;
@@ -26,7 +25,7 @@ public class WorldSaveKillTests
         for (int kill = 0; kill < Kills; kill++)
         {
             var lines = new List<string>();
-            using (var probe = StartProbe(folder.Path))
+            using (var probe = ProbeProcess.Start("world", folder.Path))
             {
                 string? first = await probe.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(60));
                 if (first is null || !first.StartsWith("saving ", StringComparison.Ordinal))
@@ -64,30 +63,5 @@ public class WorldSaveKillTests
         }
         // The kills must really have cut saves, or the test proves nothing.
         Assert.True(insideSaves >= Kills / 2, $"only {insideSaves} of {Kills} kills landed inside a save");
-    }
-
-    private static Process StartProbe(string folder)
-    {
-        string probe = Path.Combine(AppContext.BaseDirectory, "Saucer.StoreProbe.dll");
-        Assert.True(File.Exists(probe), $"the probe should be built next to the tests: {probe}");
-        var start = new ProcessStartInfo(DotnetHost())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(probe);
-        start.ArgumentList.Add("world");
-        start.ArgumentList.Add(folder);
-        return Process.Start(start) ?? throw new InvalidOperationException("the probe did not start");
-    }
-
-    private static string DotnetHost()
-    {
-        string? host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(host) && File.Exists(host)) return host;
-        string? current = Environment.ProcessPath;
-        if (current is not null && Path.GetFileNameWithoutExtension(current) == "dotnet") return current;
-        return "dotnet";
     }
 }

@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using System.Globalization;
 using Saucer.Engine.Storage;
 using static Saucer.Engine.Tests.Storage.StoreFiles;
 
@@ -9,36 +9,11 @@ public class StoreKillTests
 {
     private const int Commits = 50;
 
-    private static Process StartProbe(string folder)
-    {
-        string probe = Path.Combine(AppContext.BaseDirectory, "Saucer.StoreProbe.dll");
-        Assert.True(File.Exists(probe), $"the probe should be built next to the tests: {probe}");
-        var start = new ProcessStartInfo(DotnetHost())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(probe);
-        start.ArgumentList.Add(folder);
-        start.ArgumentList.Add(Commits.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        return Process.Start(start) ?? throw new InvalidOperationException("the probe did not start");
-    }
-
-    private static string DotnetHost()
-    {
-        string? host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(host) && File.Exists(host)) return host;
-        string? current = Environment.ProcessPath;
-        if (current is not null && Path.GetFileNameWithoutExtension(current) == "dotnet") return current;
-        return "dotnet";
-    }
-
     [Fact]
     public async Task What_a_killed_process_saved_is_there_and_its_lock_does_not_block_the_next_start()
     {
         using var folder = new TempFolder();
-        using var probe = StartProbe(folder.Path);
+        using var probe = ProbeProcess.Start(folder.Path, Commits.ToString(CultureInfo.InvariantCulture));
         try
         {
             string? said = await probe.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(60));

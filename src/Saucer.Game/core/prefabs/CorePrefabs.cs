@@ -4,7 +4,6 @@ using Saucer.Engine.Audio;
 using Saucer.Engine.Core;
 using Saucer.Engine.Interface;
 using Saucer.Engine.Interface.Graphics;
-using Saucer.Engine.Interface.Typography;
 using Saucer.Engine.Mathematics;
 using Saucer.Engine.Rendering;
 using Saucer.Game.Content;
@@ -168,13 +167,6 @@ public sealed class CorePrefabs : IPrefabModule
     {
         var go = parent.CreateChild(name);
         go.RectTransform().Stretch();
-        var text = go.AddComponent<Text>();
-        text.Content = content;
-        text.FontSize = fontSize;
-        text.Weight = FontWeight.Bold;
-        text.Horizontal = HorizontalAlignment.Center;
-        text.Vertical = VerticalAlignment.Middle;
-        text.ShadowColor = new Color(0f, 0f, 0f, 0.5f);
-        return text;
+        return InterfaceLabel.Add(go, fontSize, Color.White, new Color(0f, 0f, 0f, 0.5f), content, autoShrink: false, richText: true);
     }
 }

@@ -3,7 +3,6 @@ using Saucer.Engine.Core;
 using Saucer.Engine.Interface;
 using Saucer.Engine.Interface.Graphics;
 using Saucer.Engine.Interface.Icons;
-using Saucer.Engine.Interface.Typography;
 using Saucer.Engine.Mathematics;
 using Saucer.Game.Content;
 
@@ -48,12 +47,8 @@ public sealed class HudPrefabs : IPrefabModule
 
             var caption = go.CreateChild("Caption");
             caption.AddComponent<RectTransform>().Stretch(left: size.Y);
-            var text = caption.AddComponent<Text>();
-            text.FontSize = data.GetFloat("fontSize", 20f, 6f, 96f);
-            text.Weight = FontWeight.Bold;
-            text.Horizontal = HorizontalAlignment.Center;
-            text.Vertical = VerticalAlignment.Middle;
-            text.ShadowColor = new Color(0f, 0f, 0f, 0.6f);
+            var text = InterfaceLabel.Add(caption, data.GetFloat("fontSize", 20f, 6f, 96f), Color.White, new Color(0f, 0f, 0f, 0.6f),
+                autoShrink: false, richText: true);
 
             go.AddComponent<PlayerHealthUI>().Configure(text, fill, settings.FillWidth, settings.PlayerHealth);
             return go;

@@ -2,8 +2,8 @@ using System.Numerics;
 using Saucer.Engine.Core;
 using Saucer.Engine.Interface;
 using Saucer.Engine.Interface.Graphics;
-using Saucer.Engine.Interface.Typography;
 using Saucer.Engine.Templates;
+using Saucer.Game.Content;
 using Saucer.Game.UI;
 
 namespace Saucer.Game.Progression.Prefabs;
@@ -89,16 +89,8 @@ public static class LevelBarPrefab
 
             var labelRect = root.CreateChild("Label").AddComponent<RectTransform>();
             labelRect.Place(new Vector2(0.5f, 0.5f), look.StartSize);
-            var text = labelRect.GameObject.AddComponent<Text>();
-            text.FontSize = look.FontSize;
-            text.Weight = FontWeight.Bold;
-            text.Color = look.Color;
-            text.ShadowColor = look.ShadowColor;
-            text.Horizontal = HorizontalAlignment.Center;
-            text.Vertical = VerticalAlignment.Middle;
-            // The text follows its rectangle as the label grows and shrinks.
-            text.AutoShrink = true;
-            text.RichText = false;
+            // The text shrinks to follow its rectangle as the label grows and shrinks.
+            var text = InterfaceLabel.Add(labelRect.GameObject, look.FontSize, look.Color, look.ShadowColor);
 
             var ui = root.AddComponent<ExperienceUI>();
             ui.Configure(labelRect, text, look.StartSize, look.EndSize, look.SizeDuration, look.ActiveTime);
@@ -110,16 +102,6 @@ public static class LevelBarPrefab
     private static Text Label(GameObject go, LevelBarStyle style, float fontSize)
     {
         go.AddComponent<RectTransform>();
-        var text = go.AddComponent<Text>();
-        text.FontSize = fontSize;
-        text.Weight = FontWeight.Bold;
-        text.Color = style.TextColor;
-        text.ShadowColor = style.ShadowColor;
-        text.Horizontal = HorizontalAlignment.Center;
-        text.Vertical = VerticalAlignment.Middle;
-        text.AutoShrink = true;
-        text.RichText = false;
-        text.Content = "0";
-        return text;
+        return InterfaceLabel.Add(go, fontSize, style.TextColor, style.ShadowColor, "0");
     }
 }

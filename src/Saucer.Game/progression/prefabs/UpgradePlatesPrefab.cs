@@ -5,6 +5,7 @@ using Saucer.Engine.Interface.Controls;
 using Saucer.Engine.Interface.Graphics;
 using Saucer.Engine.Interface.Typography;
 using Saucer.Engine.Mathematics;
+using Saucer.Game.Content;
 using Saucer.Game.Resources.Prefabs;
 
 namespace Saucer.Game.Progression.Prefabs;
@@ -119,16 +120,6 @@ public static class UpgradePlatesPrefab
     internal static Text Label(GameObject go, string content, float fontSize, Color color, HorizontalAlignment horizontal)
     {
         go.AddComponent<RectTransform>();
-        var text = go.AddComponent<Text>();
-        text.FontSize = fontSize;
-        text.Weight = FontWeight.Bold;
-        text.Color = color;
-        text.ShadowColor = new Color(0f, 0f, 0f, 0.5f);
-        text.Horizontal = horizontal;
-        text.Vertical = VerticalAlignment.Middle;
-        text.AutoShrink = true;
-        text.RichText = false;
-        text.Content = content;
-        return text;
+        return InterfaceLabel.Add(go, fontSize, color, new Color(0f, 0f, 0f, 0.5f), content, horizontal: horizontal);
     }
 }

@@ -5,11 +5,11 @@ using Saucer.Engine.Audio;
 using Saucer.Engine.Core;
 using Saucer.Engine.Interface;
 using Saucer.Engine.Interface.Graphics;
-using Saucer.Engine.Interface.Typography;
 using Saucer.Engine.Mathematics;
 using Saucer.Engine.Physics;
 using Saucer.Engine.Rendering;
 using Saucer.Game.Constructions;
+using Saucer.Game.Constructions.Prefabs;
 using Saucer.Game.Content;
 using Saucer.Game.Content.Models;
 using Saucer.Game.Craft;
@@ -144,44 +144,14 @@ public sealed class CargoPrefabs : IPrefabModule
         return setter;
     }
 
-    private static EasyPlate Plate(RectTransform parent, string name, Style style, string text)
-    {
-        var rect = parent.GameObject.CreateChild(name).AddComponent<RectTransform>();
-        rect.Place(new Vector2(0.5f, 1f), style.StartSize, new Vector2(0f, -style.PlateTop));
-        var back = rect.GameObject.AddComponent<Image>();
-        back.Shape = ImageShape.RoundedRectangle;
-        back.CornerRadius = 18f;
-        back.Color = style.PlateColor;
-        back.RaycastTarget = false;
-        var label = rect.GameObject.CreateChild("Text").AddComponent<Text>();
-        var pad = style.PlatePadding;
-        label.RectTransform.Stretch(pad.X, pad.Y, pad.X, pad.Y);
-        label.Content = text;
-        label.FontSize = style.PlateFontSize;
-        label.Weight = FontWeight.Bold;
-        label.Color = style.TextColor;
-        label.Horizontal = HorizontalAlignment.Center;
-        label.Vertical = VerticalAlignment.Middle;
-        label.AutoShrink = true;
-        var plate = rect.GameObject.AddComponent<EasyPlate>();
-        plate.Configure(rect, style.ActiveTime, style.AnimationDuration, style.StartSize, style.EndSize);
-        plate.ConfigureText(label);
-        rect.GameObject.SetActive(false);
-        return plate;
-    }
+    private static EasyPlate Plate(RectTransform parent, string name, Style style, string text) =>
+        MessagePlatePrefab.Build(parent.GameObject, name, new PlateLook(style.ActiveTime, style.AnimationDuration, style.StartSize,
+            style.EndSize, style.PlateTop, style.PlateColor, style.TextColor, style.PlateFontSize, 18f, style.PlatePadding), text);
 
     private static Text Label(GameObject go, Style style, string content)
     {
-        var rect = go.AddComponent<RectTransform>();
-        rect.Stretch();
-        var text = go.AddComponent<Text>();
-        text.Content = content;
-        text.FontSize = style.FontSize;
-        text.Weight = FontWeight.Bold;
-        text.Color = style.TextColor;
-        text.Horizontal = HorizontalAlignment.Center;
-        text.Vertical = VerticalAlignment.Middle;
-        return text;
+        go.AddComponent<RectTransform>().Stretch();
+        return InterfaceLabel.Add(go, style.FontSize, style.TextColor, Color.Clear, content, autoShrink: false, richText: true);
     }
 
     /// <summary>The looks and timings of cargo/cargo.json.</summary>

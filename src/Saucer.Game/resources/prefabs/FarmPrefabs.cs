@@ -3,7 +3,6 @@ using Saucer.Engine.Core;
 using Saucer.Engine.Interface;
 using Saucer.Engine.Interface.Controls;
 using Saucer.Engine.Interface.Graphics;
-using Saucer.Engine.Interface.Typography;
 using Saucer.Engine.Mathematics;
 using Saucer.Engine.Physics;
 using Saucer.Engine.Rendering;
@@ -255,16 +254,6 @@ public sealed class FarmPrefabs : IPrefabModule
     private static Text Label(GameObject go, string content, float fontSize, Color color)
     {
         go.AddComponent<RectTransform>();
-        var text = go.AddComponent<Text>();
-        text.FontSize = fontSize;
-        text.Weight = FontWeight.Bold;
-        text.Color = color;
-        text.ShadowColor = new Color(0f, 0f, 0f, 0.5f);
-        text.Horizontal = HorizontalAlignment.Center;
-        text.Vertical = VerticalAlignment.Middle;
-        text.AutoShrink = true;
-        text.RichText = false;
-        text.Content = content;
-        return text;
+        return InterfaceLabel.Add(go, fontSize, color, new Color(0f, 0f, 0f, 0.5f), content);
     }
 }

@@ -2,7 +2,8 @@ using System.Numerics;
 using Saucer.Engine.Core;
 using Saucer.Engine.Interface;
 using Saucer.Engine.Interface.Graphics;
-using Saucer.Engine.Interface.Typography;
+using Saucer.Engine.Mathematics;
+using Saucer.Game.Content;
 using Saucer.Engine.Templates;
 
 namespace Saucer.Game.Resources.Prefabs;
@@ -79,12 +80,7 @@ public static class ResourceUnitUIsPrefab
 
         var textRect = bar.CreateChild("Text").AddComponent<RectTransform>();
         textRect.Stretch();
-        var text = textRect.GameObject.AddComponent<Text>();
-        text.FontSize = style.FontSize;
-        text.Weight = FontWeight.Bold;
-        text.Color = style.TextColor;
-        text.RichText = false;
-        text.Content = "100%";
+        var text = InterfaceLabel.Add(textRect.GameObject, style.FontSize, style.TextColor, Color.Clear, "100%", autoShrink: false);
 
         var healthUI = root.AddComponent<HealthUI>();
         healthUI.Configure(text, fill, bar, style.FillWidth);

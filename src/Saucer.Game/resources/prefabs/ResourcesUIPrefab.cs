@@ -4,6 +4,7 @@ using Saucer.Engine.Core;
 using Saucer.Engine.Interface;
 using Saucer.Engine.Interface.Graphics;
 using Saucer.Engine.Interface.Typography;
+using Saucer.Game.Content;
 using Saucer.Game.UI;
 
 namespace Saucer.Game.Resources.Prefabs;
@@ -89,16 +90,8 @@ public static class ResourcesUIPrefab
 
             var labelRect = go.CreateChild("Label").AddComponent<RectTransform>();
             labelRect.Stretch(left: entry.IconSize + entry.LabelGap);
-            var label = labelRect.GameObject.AddComponent<Text>();
-            label.FontSize = entry.FontSize;
-            label.Weight = FontWeight.Bold;
-            label.Color = entry.LabelColor;
-            label.ShadowColor = entry.ShadowColor;
-            label.Horizontal = HorizontalAlignment.Left;
-            label.Vertical = VerticalAlignment.Middle;
-            label.AutoShrink = true;
-            label.RichText = false;
-            label.Content = "0";
+            var label = InterfaceLabel.Add(labelRect.GameObject, entry.FontSize, entry.LabelColor, entry.ShadowColor, "0",
+                horizontal: HorizontalAlignment.Left);
 
             var punch = new PunchScale().Configure(go.Transform, entry.Punch.Duration, entry.Punch.Strength, Vector3.One,
                 entry.Punch.Vibrato, entry.Punch.Elasticity);

@@ -2,7 +2,6 @@ using System.Numerics;
 using Saucer.Engine.Core;
 using Saucer.Engine.Interface;
 using Saucer.Engine.Interface.Graphics;
-using Saucer.Engine.Interface.Typography;
 using Saucer.Engine.Mathematics;
 using Saucer.Engine.Physics;
 using Saucer.Engine.Rendering;
@@ -224,15 +223,6 @@ public sealed class BuildUnlockerPrefabs : IPrefabModule
     private static Text Label(GameObject go, float fontSize, Color color)
     {
         go.AddComponent<RectTransform>();
-        var text = go.AddComponent<Text>();
-        text.FontSize = fontSize;
-        text.Weight = FontWeight.Bold;
-        text.Color = color;
-        text.ShadowColor = new Color(0f, 0f, 0f, 0.6f);
-        text.Horizontal = HorizontalAlignment.Center;
-        text.Vertical = VerticalAlignment.Middle;
-        text.AutoShrink = true;
-        text.RichText = false;
-        return text;
+        return InterfaceLabel.Add(go, fontSize, color, new Color(0f, 0f, 0f, 0.6f));
     }
 }

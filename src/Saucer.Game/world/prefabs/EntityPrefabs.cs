@@ -2,7 +2,6 @@ using System.Numerics;
 using Saucer.Engine.Core;
 using Saucer.Engine.Interface;
 using Saucer.Engine.Interface.Graphics;
-using Saucer.Engine.Interface.Typography;
 using Saucer.Engine.Mathematics;
 using Saucer.Engine.Physics;
 using Saucer.Engine.Rendering;
@@ -139,14 +138,7 @@ public sealed class EntityPrefabs : IPrefabModule
             numberRect.AnchorMin = Vector2.Zero;
             numberRect.AnchorMax = Vector2.One;
             numberRect.SizeDelta = Vector2.Zero;
-            var number = numberObject.AddComponent<Text>();
-            number.FontSize = style.FontSize;
-            number.Weight = FontWeight.Bold;
-            number.Horizontal = HorizontalAlignment.Center;
-            number.Vertical = VerticalAlignment.Middle;
-            number.AutoShrink = true;
-            number.Color = style.TextColor;
-            number.RaycastTarget = false;
+            var number = InterfaceLabel.Add(numberObject, style.FontSize, style.TextColor, Color.Clear, richText: true);
 
             var lockUI = root.AddComponent<LockUI>();
             lockUI.Configure(lockRect, number, style.StartSize, style.EndSize, style.AnimationDuration, style.PunchRotation);

@@ -1,8 +1,5 @@
-using System.Numerics;
 using Saucer.Engine.Core;
 using Saucer.Engine.Interface;
-using Saucer.Engine.Interface.Graphics;
-using Saucer.Engine.Interface.Typography;
 using Saucer.Game.Content;
 
 namespace Saucer.Game.Constructions.Prefabs;
@@ -28,26 +25,8 @@ public sealed class SaveNoticePrefab : IPrefabModule
         using var build = world.BeginBuild();
         var holder = world.CreateObject(name, parent).AddComponent<RectTransform>();
         holder.Stretch();
-        var rect = holder.GameObject.CreateChild("Plate").AddComponent<RectTransform>();
-        rect.Place(new Vector2(0.5f, 1f), style.StartSize, new Vector2(0f, -style.Top));
-        var back = rect.GameObject.AddComponent<Image>();
-        back.Shape = ImageShape.RoundedRectangle;
-        back.CornerRadius = style.CornerRadius;
-        back.Color = style.PlateColor;
-        back.RaycastTarget = false;
-        var label = rect.GameObject.CreateChild("Text").AddComponent<Text>();
-        // Room around the text so a long message never touches the plate's edge.
-        label.RectTransform.Stretch(style.Padding.X, style.Padding.Y, style.Padding.X, style.Padding.Y);
-        label.FontSize = style.FontSize;
-        label.Weight = FontWeight.Bold;
-        label.Color = style.TextColor;
-        label.Horizontal = HorizontalAlignment.Center;
-        label.Vertical = VerticalAlignment.Middle;
-        label.AutoShrink = true;
-        var plate = rect.GameObject.AddComponent<EasyPlate>();
-        plate.Configure(rect, style.ActiveTime, style.AnimationDuration, style.StartSize, style.EndSize);
-        plate.ConfigureText(label);
-        rect.GameObject.SetActive(false);
+        var plate = MessagePlatePrefab.Build(holder.GameObject, "Plate", new PlateLook(style.ActiveTime, style.AnimationDuration,
+            style.StartSize, style.EndSize, style.Top, style.PlateColor, style.TextColor, style.FontSize, style.CornerRadius, style.Padding));
         var notice = holder.GameObject.AddComponent<SaveNotice>();
         notice.Configure(plate, style.DiskFull, style.ReadOnly);
         return notice;

@@ -6,8 +6,8 @@ using Saucer.Engine.Interface;
 using Saucer.Engine.Interface.Controls;
 using Saucer.Engine.Interface.Graphics;
 using Saucer.Engine.Storage;
-using Saucer.Engine.Time;
 using Saucer.Game.Core;
+using Saucer.Game.Tests.Core;
 using Saucer.Game.Resources;
 using Saucer.Game.Resources.Prefabs;
 
@@ -17,52 +17,19 @@ namespace Saucer.Game.Tests.Resources.Farms;
 /// A world on a fake wall clock that moves with the frames, with a save store that outlives it, a wallet and
 /// farms or exchangers built in code, so a test can play, close the game for an hour and open it again.
 /// </summary>
-internal sealed class FarmScene
+internal sealed class FarmScene : ClockedScene
 {
-    public const float Frame = 1f / 60f;
-    public static readonly TimeSpan FrameTime = TimeSpan.FromTicks(166_667);
-
     public FarmScene(KeyValueStore? store = null)
+        : base(store)
     {
-        Store = store ?? KeyValueStore.InMemory();
-        Open();
     }
 
-    public FakeClock Clock { get; } = new(new DateTime(2026, 3, 1, 9, 0, 0));
-    public KeyValueStore Store { get; }
-    public World World { get; private set; } = null!;
-    public MemoryLogSink Log { get; private set; } = null!;
-    public Canvas Canvas { get; private set; } = null!;
     public PlayerResources Wallet { get; private set; } = null!;
 
     public IEnumerable<string> Errors => Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message);
 
-    /// <summary>The game quits (focus lost, then quit), the clock moves on by <paramref name="away"/>, and it starts again.</summary>
-    public void Restart(TimeSpan away)
+    protected override void OnOpened()
     {
-        World.Shutdown();
-        Clock.Advance(away);
-        Open();
-    }
-
-    /// <summary>The process dies without a word: whatever the last save wrote is all the next start finds.</summary>
-    public void Crash(TimeSpan away)
-    {
-        Clock.Advance(away);
-        Open();
-    }
-
-    private void Open()
-    {
-        World = new World(new WorldOptions { Clock = Clock, Logger = new Logger(writeToStandardError: false), ErrorPolicy = ErrorPolicy.Throw })
-        {
-            Store = Store,
-        };
-        Log = new MemoryLogSink();
-        World.Log.AddSink(Log);
-        World.Input.ScreenSize = new Vector2(1280, 720);
-        GameContext.World = World;
-        Canvas = World.CreateObject("HUD").AddComponent<Canvas>();
         using (World.BeginBuild())
         {
             var go = World.CreateObject("PlayerResources");
@@ -140,18 +107,5 @@ internal sealed class FarmScene
         var bar = go.AddComponent<FillBarUI>();
         bar.Configure("", 200f, fill, text, full);
         return bar;
-    }
-
-    /// <summary>Frames of game time, the wall clock moving with them.</summary>
-    public void Wait(float seconds)
-    {
-        int frames = (int)MathF.Ceiling(seconds / Frame - 1e-4f);
-        for (int i = 0; i < frames; i++) Step();
-    }
-
-    public void Step()
-    {
-        Clock.Advance(FrameTime);
-        World.Step(Frame);
     }
 }
