@@ -16,6 +16,15 @@ public sealed class PrefabCatalog
             throw new InvalidOperationException($"PrefabCatalog.Register: prefab \"{prefab}\" is registered twice.");
     }
 
+    /// <summary>Registers a prefab that is one object, named by the file, carrying a component of type <typeparamref name="T"/>.</summary>
+    public void RegisterComponent<T>(string prefab) where T : Component, new() =>
+        Register(prefab, static (world, data, parent) =>
+        {
+            var go = world.CreateObject(data.Name, parent);
+            go.AddComponent<T>();
+            return go;
+        });
+
     public bool Contains(string prefab) => _builders.ContainsKey(prefab);
 
     public IEnumerable<string> Names => _builders.Keys;

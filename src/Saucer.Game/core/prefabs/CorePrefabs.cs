@@ -39,14 +39,7 @@ public sealed class CorePrefabs : IPrefabModule
             go.AddComponent<ButtonsSoundPlayer>().Configure(source);
             return go;
         });
-        catalog.Register("Analytics", (world, data, parent) => Add<_Scripts.Runtime.Analytics.Analytics>(world, data, parent));
-    }
-
-    private static GameObject Add<T>(World world, LevelObject data, Transform? parent) where T : Component, new()
-    {
-        var go = world.CreateObject(data.Name, parent);
-        go.AddComponent<T>();
-        return go;
+        catalog.RegisterComponent<_Scripts.Runtime.Analytics.Analytics>("Analytics");
     }
 
     /// <summary>

@@ -12,11 +12,6 @@ public sealed class TimerPrefabs : IPrefabModule
     public void Register(PrefabCatalog catalog, PrefabContext context)
     {
         ArgumentNullException.ThrowIfNull(catalog);
-        catalog.Register("TimeSaver", (world, data, parent) =>
-        {
-            var go = world.CreateObject(data.Name, parent);
-            go.AddComponent<TimeSaver>();
-            return go;
-        });
+        catalog.RegisterComponent<TimeSaver>("TimeSaver");
     }
 }

@@ -20,10 +20,10 @@ public sealed class ServicesPrefabs : IPrefabModule
         ArgumentNullException.ThrowIfNull(catalog);
         ArgumentNullException.ThrowIfNull(context);
         var links = context.Links;
-        catalog.Register("AdDisplayer", (world, data, parent) => Add<AdDisplayer>(world, data, parent));
-        catalog.Register("InterAdSetter", (world, data, parent) => Add<InterAdSetter>(world, data, parent));
-        catalog.Register("BannerAdSetter", (world, data, parent) => Add<BannerAdSetter>(world, data, parent));
-        catalog.Register("GlobalParametersTracker", (world, data, parent) => Add<GlobalParametersTracker>(world, data, parent));
+        catalog.RegisterComponent<AdDisplayer>("AdDisplayer");
+        catalog.RegisterComponent<InterAdSetter>("InterAdSetter");
+        catalog.RegisterComponent<BannerAdSetter>("BannerAdSetter");
+        catalog.RegisterComponent<GlobalParametersTracker>("GlobalParametersTracker");
         catalog.Register("AdsManager", (world, data, parent) =>
         {
             var go = world.CreateObject(data.Name, parent);
@@ -51,13 +51,6 @@ public sealed class ServicesPrefabs : IPrefabModule
             links.Later(() => banner.Configure(links.Object(data, "strip")));
             return go;
         });
-    }
-
-    private static GameObject Add<T>(World world, LevelObject data, Transform? parent) where T : Component, new()
-    {
-        var go = world.CreateObject(data.Name, parent);
-        go.AddComponent<T>();
-        return go;
     }
 
     /// <summary>
@@ -97,7 +90,7 @@ public sealed class ServicesPrefabs : IPrefabModule
             if (item.ValueKind != JsonValueKind.Object) throw data.Error($"cards[{cards.Count}]", "must be an object");
             var card = StyleReader.Of(item, $"{data.File}: cards[{cards.Count}]");
             string icon = card.String("icon");
-            if (!Enum.TryParse<IconShape>(icon, out var shape) || !Enum.IsDefined(shape))
+            if (!EnumNames.TryParse(icon, out IconShape shape))
                 throw card.Error("icon", $"\"{icon}\" is no icon");
             cards.Add(new AdCard(card.String("title"), card.String("line"), card.Color("accent"), shape));
         }
