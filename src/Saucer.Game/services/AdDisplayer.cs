@@ -35,7 +35,6 @@ public sealed class AdDisplayer : Component, ISaveKeyOwner
     private bool _listening;
     private bool _configured;
     private readonly Action<string> _loaded;
-    private readonly Action<string> _loadFailed;
     private readonly Action<string> _hidden;
     private readonly Action<string> _failed;
     private readonly Action<string> _clicked;
@@ -43,7 +42,6 @@ public sealed class AdDisplayer : Component, ISaveKeyOwner
     public AdDisplayer()
     {
         _loaded = OnLoaded;
-        _loadFailed = OnLoadFailed;
         _hidden = OnHidden;
         _failed = OnFailed;
         _clicked = OnClicked;
@@ -123,15 +121,8 @@ public sealed class AdDisplayer : Component, ISaveKeyOwner
         Finish(unit, Complete);
     }
 
+    // A failed load or display ends only the request in progress.
     private void OnFailed(string unit)
-    {
-        if (!_isWaitingReward || !IsOwnUnit(unit)) return;
-        _isWaitingReward = false;
-        Finish(unit, Fail);
-    }
-
-    // Only a load asked for by the request in progress ends it.
-    private void OnLoadFailed(string unit)
     {
         if (!_isWaitingReward || !IsOwnUnit(unit)) return;
         _isWaitingReward = false;
@@ -160,7 +151,7 @@ public sealed class AdDisplayer : Component, ISaveKeyOwner
     private void Subscribe(IAdMediation mediation)
     {
         mediation.AdLoaded += _loaded;
-        mediation.AdLoadFailed += _loadFailed;
+        mediation.AdLoadFailed += _failed;
         mediation.AdHidden += _hidden;
         mediation.AdDisplayFailed += _failed;
         mediation.AdClicked += _clicked;
@@ -169,7 +160,7 @@ public sealed class AdDisplayer : Component, ISaveKeyOwner
     private void Unsubscribe(IAdMediation mediation)
     {
         mediation.AdLoaded -= _loaded;
-        mediation.AdLoadFailed -= _loadFailed;
+        mediation.AdLoadFailed -= _failed;
         mediation.AdHidden -= _hidden;
         mediation.AdDisplayFailed -= _failed;
         mediation.AdClicked -= _clicked;
