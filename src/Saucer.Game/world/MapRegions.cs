@@ -51,8 +51,9 @@ public sealed class MapRegions : Component
 
     public void Refresh()
     {
-        Survey();
-        Draw();
+        var portals = World.FindAll<Trash>(includeInactive: true);
+        Survey(portals);
+        Draw(portals);
         Required.Of(this, _map, nameof(_map)).SetPortals(_portals);
     }
 
@@ -67,12 +68,12 @@ public sealed class MapRegions : Component
         return offset + (world - min) * scale;
     }
 
-    private void Survey()
+    private void Survey(List<Trash> portals)
     {
         // A scene's ground is taken once: things captured later (or flying into the craft) do not move its outline.
         var seen = new Dictionary<string, (Vector2 Min, Vector2 Max)>(StringComparer.Ordinal);
         foreach (var thing in World.FindAll<ResourceEntity>(includeInactive: false)) Grow(seen, thing);
-        foreach (var portal in World.FindAll<Trash>(includeInactive: true)) Grow(seen, portal);
+        foreach (var portal in portals) Grow(seen, portal);
         foreach (var (name, bounds) in seen) _ground.TryAdd(name, bounds);
 
         var opensAt = new Dictionary<string, int>(StringComparer.Ordinal);
@@ -114,7 +115,7 @@ public sealed class MapRegions : Component
         return (min, max);
     }
 
-    private void Draw()
+    private void Draw(List<Trash> portals)
     {
         foreach (var go in _drawn) World.DestroyImmediate(go);
         _drawn.Clear();
@@ -122,7 +123,6 @@ public sealed class MapRegions : Component
 
         for (int i = 0; i < _regions.Count; i++) DrawRegion(marks, _regions[i], i);
 
-        var portals = World.FindAll<Trash>(includeInactive: true);
         int count = 0;
         foreach (var portal in portals)
             if (!portal.IsDestroyed && portal.PortalIndex >= 0) count = Math.Max(count, portal.PortalIndex + 1);

@@ -207,7 +207,7 @@ public sealed class BuildUnlocker : Component, ISaveKeyOwner
         {
             if (entry.ResourceValue <= 0) continue;
             int have = wallet.ResourceCount(entry.ResourceType);
-            int pay = entry.ResourceValue < have ? entry.ResourceValue : have;
+            int pay = GetSpendValue(entry, have);
             if (pay == 0) continue;
             entry.ResourceValue -= pay;
             wallet.SpendResource(entry.ResourceType, pay);
