@@ -42,10 +42,10 @@ internal sealed class SceneShaders : IDisposable
         HologramOutline = Hologram.Location("_OutlineWidth");
         HologramBandDensity = Hologram.Location("_BandDensity");
         HologramBandSpeed = Hologram.Location("_BandSpeed");
-        HologramGridColumns = Hologram.Location("_GridColumns");
-        HologramGridRowHeight = Hologram.Location("_GridRowHeight");
-        HologramBaseGlow = Hologram.Location("_BaseGlow");
-        HologramFadeHeight = Hologram.Location("_FadeHeight");
+        HologramGridColumns = Hologram.Location(ShaderNames.GridColumns);
+        HologramGridRowHeight = Hologram.Location(ShaderNames.GridRowHeight);
+        HologramBaseGlow = Hologram.Location(ShaderNames.BaseGlow);
+        HologramFadeHeight = Hologram.Location(ShaderNames.FadeHeight);
     }
 
     public SceneProgram Lit { get; }

@@ -29,29 +29,26 @@ internal static class SkyPass
         Rlgl.DisableColorBlend(); // opaque: blending would only add a framebuffer read per sky pixel
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Quads);
-        float v0 = -1f;
-        var c0 = ColourAt(settings, camera, forward, up, tanHalf, v0);
+        var side = right * (tanHalf * aspect * depth);
+        float v0 = -1f, e0 = Elevation(forward, up, tanHalf, v0);
         for (int i = 1; i <= Strips; i++)
         {
-            float v1 = -1f + 2f * i / Strips;
-            var c1 = ColourAt(settings, camera, forward, up, tanHalf, v1);
+            float v1 = -1f + 2f * i / Strips, e1 = Elevation(forward, up, tanHalf, v1);
             // A strip wholly below the horizon is ground the opaque pass already drew; a full-screen fill costs a
             // software rasteriser dearly, and the view from above never sees the sky at all.
-            if (Elevation(forward, up, tanHalf, v1) < 0f)
+            if (e1 >= 0f)
             {
-                v0 = v1;
-                c0 = c1;
-                continue;
+                var c0 = ColourAt(settings, camera, e0);
+                var c1 = ColourAt(settings, camera, e1);
+                var low = t.Position + (forward + up * (v0 * tanHalf)) * depth;
+                var high = t.Position + (forward + up * (v1 * tanHalf)) * depth;
+                Corner(c0, low - side);
+                Corner(c0, low + side);
+                Corner(c1, high + side);
+                Corner(c1, high - side);
             }
-            var low = t.Position + (forward + up * (v0 * tanHalf)) * depth;
-            var high = t.Position + (forward + up * (v1 * tanHalf)) * depth;
-            var side = right * (tanHalf * aspect * depth);
-            Corner(c0, low - side);
-            Corner(c0, low + side);
-            Corner(c1, high + side);
-            Corner(c1, high - side);
             v0 = v1;
-            c0 = c1;
+            e0 = e1;
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
@@ -59,9 +56,9 @@ internal static class SkyPass
         Rlgl.EnableColorBlend();
     }
 
-    /// <summary>Sky colour for the screen row at <paramref name="v"/> (-1 bottom, 1 top).</summary>
-    private static Raylib_cs.Color ColourAt(RenderSettings settings, EngineCamera camera, Vector3 forward, Vector3 up, float tanHalf, float v) =>
-        Handedness.ToRaylib(settings.SkyColor(Elevation(forward, up, tanHalf, v), camera.BackgroundColor) with { A = 1f });
+    /// <summary>Sky colour for a view ray <paramref name="elevation"/> degrees above the horizon.</summary>
+    private static Raylib_cs.Color ColourAt(RenderSettings settings, EngineCamera camera, float elevation) =>
+        Handedness.ToRaylib(settings.SkyColor(elevation, camera.BackgroundColor) with { A = 1f });
 
     /// <summary>Degrees above the horizon of the view ray through the screen row at <paramref name="v"/>.</summary>
     private static float Elevation(Vector3 forward, Vector3 up, float tanHalf, float v)

@@ -103,15 +103,7 @@ internal sealed class BackupKeeper
             bool promoteHour = promoteSession && _backups.Count >= BackupSet.DaySlot && _backups.Has(BackupSet.HourSlot)
                 && (!_backups.Has(BackupSet.DaySlot) || AgeOf(StampOf(BackupSet.HourSlot)) >= BackupSet.DayAge.Ticks);
             _backups.Rotate(promoteSession, promoteHour);
-            _database.SaveMeta(_database.Meta with
-            {
-                BackupGeneration = stamped.BackupGeneration,
-                BackupTicks = stamped.BackupTicks,
-                BackupPlayed = stamped.BackupPlayed,
-                BackupBoot = stamped.BackupBoot,
-                BackupUptime = stamped.BackupUptime,
-                BackupSession = stamped.BackupSession,
-            });
+            _database.SaveMeta(stamped);
             _lastTryFailed = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException)
