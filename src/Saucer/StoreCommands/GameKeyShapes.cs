@@ -1,7 +1,8 @@
 using System.Globalization;
-using _Scripts.Runtime.Resource;
 using Saucer.Engine.Storage;
 using Saucer.Game.Core;
+using Saucer.Game.Rewards.Timers;
+using _Scripts.Runtime.Resource;
 
 namespace Saucer.StoreCommands;
 
@@ -13,12 +14,12 @@ internal static class GameKeyShapes
 {
     private static readonly string[] Counts =
     {
-        SaveConstants.PlayerLevelIndex, SaveConstants.PlayerCurrentExperience, SaveConstants.SuccessRewardCount, "SessionID",
+        SaveConstants.PlayerLevelIndex, SaveConstants.PlayerCurrentExperience, SaveConstants.SuccessRewardCount, SaveConstants.SessionID,
     };
 
     private static readonly string[] Flags = { SaveConstants.Tutorial, nameof(Settings.Vibration), nameof(Settings.Sound) };
 
-    private static readonly string[] TickTexts = { "ExitTime", "SpendTime" };
+    private static readonly string[] TickTexts = { SaveConstants.ExitTime, SaveConstants.SpendTime };
 
     /// <summary>Why the entry cannot be a value of the game's key, or null when it can.</summary>
     public static string? Check(StoreEntry entry)
@@ -29,7 +30,7 @@ internal static class GameKeyShapes
                 ? null
                 : $"the active skin must be the string name of a skin ({string.Join(", ", Enum.GetNames<UFOSkins>())})";
         if (Array.IndexOf(Flags, key) >= 0 || Enum.IsDefined(typeof(UFOSkins), key)
-            || key.StartsWith(SaveConstants.ItemState, StringComparison.Ordinal) || key.StartsWith("TimeSaver", StringComparison.Ordinal))
+            || key.StartsWith(SaveConstants.ItemState, StringComparison.Ordinal) || key.StartsWith(TimeSaver.TimerStatePrefix, StringComparison.Ordinal))
             return IntIn(entry, 0, 1, "a flag");
         if (Array.IndexOf(Counts, key) >= 0 || key.StartsWith(SaveConstants.Upgrade, StringComparison.Ordinal)
             || key.StartsWith(SaveConstants.QuestState, StringComparison.Ordinal) || key.StartsWith(SaveConstants.QuestCounter, StringComparison.Ordinal)
@@ -37,7 +38,7 @@ internal static class GameKeyShapes
             return IntIn(entry, 0, int.MaxValue, "a count");
         if (key.StartsWith(SaveConstants.Stat, StringComparison.Ordinal))
             return entry.Type == StoreValueType.Float && entry.FloatValue >= 0 ? null : "a stat must be a float of 0 or more";
-        if (Array.IndexOf(TickTexts, key) >= 0 || key.StartsWith("SavableTimer", StringComparison.Ordinal))
+        if (Array.IndexOf(TickTexts, key) >= 0 || key.StartsWith(SavableTimer.SaveKeyPrefix, StringComparison.Ordinal))
             return entry.Type == StoreValueType.String
                 && (entry.StringValue == "" || long.TryParse(entry.StringValue, NumberStyles.None, CultureInfo.InvariantCulture, out _))
                 ? null
