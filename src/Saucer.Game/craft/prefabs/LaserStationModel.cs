@@ -11,7 +11,7 @@ namespace Saucer.Game.Craft.Prefabs;
 /// </summary>
 public static class LaserStationModel
 {
-    public const float HeadHeight = 5.4f;
+    public const float HeadHeight = 4.15f;
 
     /// <summary>The pylon on <paramref name="root"/>; returns its head, which the station spins.</summary>
     public static Transform BuildPylon(GameObject root, LaserStationLook look)
@@ -21,13 +21,13 @@ public static class LaserStationModel
         root.AddComponent(new ModelRenderer
         {
             Model = new Model("Laser pylon",
-                new ModelPart(PrimitiveKind.Cylinder, new Vector3(0f, 0.2f, 0f), new Vector3(3.4f, 0.4f, 3.4f), look.StoneColor),
-                new ModelPart(PrimitiveKind.Cylinder, new Vector3(0f, 0.55f, 0f), new Vector3(2.4f, 0.3f, 2.4f), look.StoneColor),
-                new ModelPart(PrimitiveKind.Box, new Vector3(0f, 2.6f, 0f), new Vector3(0.7f, 4.2f, 0.7f), look.MetalColor),
-                new ModelPart(PrimitiveKind.Box, new Vector3(0f, 1.7f, 0f), new Vector3(1.5f, 2.2f, 0.22f), look.MetalColor),
-                new ModelPart(PrimitiveKind.Box, new Vector3(0f, 1.7f, 0f), new Vector3(0.22f, 2.2f, 1.5f), look.MetalColor),
-                new ModelPart(PrimitiveKind.Cylinder, new Vector3(0f, 3.3f, 0f), new Vector3(1.1f, 0.18f, 1.1f), look.AccentColor),
-                new ModelPart(PrimitiveKind.Cylinder, new Vector3(0f, 4.75f, 0f), new Vector3(1.7f, 0.3f, 1.7f), look.AccentColor)),
+                new ModelPart(PrimitiveKind.Cylinder, new Vector3(0f, 0.25f, 0f), new Vector3(4f, 0.5f, 4f), look.StoneColor),
+                new ModelPart(PrimitiveKind.Cylinder, new Vector3(0f, 0.65f, 0f), new Vector3(3f, 0.3f, 3f), look.StoneColor),
+                new ModelPart(PrimitiveMesh.CreateCone(0.5f, 1f, 8), new Vector3(0f, 2.2f, 0f), Quaternion.Identity, new Vector3(2f, 3.4f, 2f), look.MetalColor),
+                new ModelPart(PrimitiveKind.Box, new Vector3(0f, 1.5f, 0f), new Vector3(2.2f, 1.6f, 0.25f), look.AccentColor),
+                new ModelPart(PrimitiveKind.Box, new Vector3(0f, 1.5f, 0f), new Vector3(0.25f, 1.6f, 2.2f), look.AccentColor),
+                new ModelPart(PrimitiveKind.Cylinder, new Vector3(0f, 3.1f, 0f), new Vector3(0.55f, 1.4f, 0.55f), look.MetalColor),
+                new ModelPart(PrimitiveKind.Cylinder, new Vector3(0f, 3.85f, 0f), new Vector3(1.9f, 0.3f, 1.9f), look.AccentColor)),
         });
 
         var head = root.CreateChild("Head");
@@ -36,7 +36,7 @@ public static class LaserStationModel
         for (int i = 0; i < 3; i++)
         {
             float a = MathF.Tau * i / 3f;
-            var at = new Vector3(MathF.Sin(a) * 0.75f, 0.25f, MathF.Cos(a) * 0.75f);
+            var at = new Vector3(MathF.Sin(a) * 0.85f, 0.35f, MathF.Cos(a) * 0.85f);
             prongs.Add(new ModelPart(PrimitiveKind.Box, at, new Vector3(0.22f, 1.2f, 0.22f), look.MetalColor, new Vector3(MathF.Cos(a) * 25f, 0f, -MathF.Sin(a) * 25f)));
         }
         prongs.Add(new ModelPart(PrimitiveKind.Torus, new Vector3(0f, -0.35f, 0f), new Vector3(1.6f, 0.5f, 1.6f), look.AccentColor));
@@ -44,7 +44,7 @@ public static class LaserStationModel
 
         var emitter = root.CreateChild("Emitter");
         emitter.Transform.LocalPosition = new Vector3(0f, HeadHeight + 0.3f, 0f);
-        emitter.Transform.LocalScale = new Vector3(0.95f);
+        emitter.Transform.LocalScale = new Vector3(1.2f);
         Glow(emitter, PrimitiveKind.Sphere, new Material(ShaderNames.Unlit, look.EmitterColor));
         var halo = emitter.CreateChild("Halo");
         halo.Transform.LocalScale = new Vector3(1.9f);
