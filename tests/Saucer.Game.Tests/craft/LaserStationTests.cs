@@ -143,4 +143,29 @@ public class LaserStationTests
         Assert.False(Station.IsActiveRay);
         Assert.Equal(1f, Station.DamageMultiplayer);
     }
+
+    [Fact]
+    public void The_emitter_fires_its_ray_when_the_craft_arrives_and_keeps_it_up_its_full_time_from_the_last_arrival()
+    {
+        var data = LaserScene.Settings.FireRay.Data;
+        var fireRay = Station.GetComponent<FireRay>()!;
+        var ray = Station.Transform.Find("Fire ray")!;
+        Assert.Equal(Vector3.Zero, ray.LocalScale);
+
+        _scene.Enter();
+        _scene.Wait(data.ShowRayDuration + 0.1f);
+        Assert.True(fireRay.IsActiveRay);
+        Assert.Equal(data.StartScale, ray.LocalScale);
+
+        _scene.Leave();
+        _scene.Wait(data.ActiveTime - 2f);
+        _scene.Enter();
+        _scene.Wait(3f);
+        Assert.True(fireRay.IsActiveRay);
+        Assert.Equal(data.StartScale, ray.LocalScale);
+
+        _scene.Wait(data.ActiveTime - 3f + data.HideRayDuration + 0.1f);
+        Assert.False(fireRay.IsActiveRay);
+        Assert.Equal(Vector3.Zero, ray.LocalScale);
+    }
 }
