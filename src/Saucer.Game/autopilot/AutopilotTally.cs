@@ -18,6 +18,9 @@ public sealed class AutopilotTally
     public int UnlockersPaid { get; private set; }
 
     public int FarmCollections { get; private set; }
+
+    /// <summary>Laser bonuses that started, for an advertisement or bought.</summary>
+    public int LaserBonuses { get; private set; }
     public int Exchanges { get; private set; }
     public PacingLog Pacing { get; } = new();
 
@@ -42,6 +45,8 @@ public sealed class AutopilotTally
     public void FarmCollected() => FarmCollections++;
 
     public void Exchanged() => Exchanges++;
+
+    public void LaserBonus() => LaserBonuses++;
 
     public void Upgraded(double time)
     {

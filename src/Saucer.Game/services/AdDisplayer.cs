@@ -1,5 +1,6 @@
 using Saucer.Engine.Core;
 using Saucer.Game.Core;
+using Saucer.Game.Craft;
 using Saucer.Platform.Ads;
 using Saucer.Platform.Services;
 
@@ -10,7 +11,7 @@ namespace Saucer.Game.Services;
 /// the advertisement. Without an advertisement service nothing can be shown. A load that fails ends the request,
 /// so a later one can be made.
 /// </summary>
-public sealed class AdDisplayer : Component, ISaveKeyOwner
+public sealed class AdDisplayer : Component, ISaveKeyOwner, IRewardedAds
 {
     public const string Complete = "complete";
     public const string Fail = "fail";

@@ -50,6 +50,7 @@ internal sealed class GameReportContributor : IReportContributor
             game["unlockersPaid"] = _autopilot.Tally.UnlockersPaid;
             game["farmCollections"] = _autopilot.Tally.FarmCollections;
             game["exchanges"] = _autopilot.Tally.Exchanges;
+            game["laserBonuses"] = _autopilot.Tally.LaserBonuses;
             game["pacing"] = Pacing(_autopilot.Pacing);
         }
         var wallet = new JsonObject();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using _Scripts.Runtime.Resource;
+using Saucer.Engine.Container;
 using Saucer.Game.Craft;
 
 namespace Saucer.Game.Tests.Craft;
@@ -11,8 +12,21 @@ public class RaySetterTests
     private readonly RaySetter _station;
     private readonly Saucer.Engine.Core.Transform _laser;
 
+    private sealed class NoAds : IRewardedAds, ILaserAdAnalytics
+    {
+        public bool CanShowAd => false;
+        public void TryShowRewardedAd(string adPlacement, Action onSuccesAdFunc) { }
+        public void SendLaserAdSuggested() { }
+    }
+
     public RaySetterTests()
     {
+        var none = new NoAds();
+        _scene.World.Container().Install(b =>
+        {
+            b.BindInstance<IRewardedAds>(none);
+            b.BindInstance<ILaserAdAnalytics>(none);
+        });
         using (_scene.World.BeginBuild())
         {
             var go = _scene.World.CreateObject("Laser station");
@@ -33,7 +47,7 @@ public class RaySetterTests
     }
 
     [Fact]
-    public void While_the_bonus_runs_the_beam_wears_things_down_three_times_as_fast_and_afterwards_at_its_own_rate()
+    public void While_the_bonus_runs_the_beam_wears_things_down_three_times_as_fast_and_afterwards_at_exactly_its_own_rate()
     {
         var tree = _scene.Tree(Vector3.Zero, weight: 1, experience: 1, (ResourceType.Wood, 1));
         _scene.Run(0.1f);
@@ -45,11 +59,17 @@ public class RaySetterTests
         Assert.Equal(3f * normal, HealthLostOver(tree, 0.1f), 3);
         _scene.Run(0.5f);
         Assert.Equal(Vector3.One, _laser.LocalScale);
+        _scene.Run(Bonus - 1f);
+        Assert.True(_station.IsActiveRay);
 
-        _scene.Run(Bonus);
+        _scene.Run(1f);
         Assert.Equal(1f, _station.DamageMultiplayer);
         Assert.False(_station.IsActiveRay);
         Assert.Equal(Vector3.Zero, _laser.LocalScale);
+        // The first tree fell long ago; a fresh one wears down at the craft's own rate again.
+        var next = _scene.Tree(Vector3.Zero, weight: 1, experience: 1, (ResourceType.Wood, 1));
+        _scene.Run(0.1f);
+        Assert.Equal(normal, HealthLostOver(next, 0.1f), 3);
     }
 
     [Fact]

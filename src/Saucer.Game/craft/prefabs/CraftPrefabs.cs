@@ -32,6 +32,9 @@ public sealed class CraftPrefabs : IPrefabModule
     /// <summary>Draws below every other canvas, so the HUD's buttons take their presses first.</summary>
     public const int JoystickSortOrder = -100;
 
+    /// <summary>The craft's child at the beam's apex, raised to the flying height; what hangs under the craft hangs here.</summary>
+    public const string BeamRootName = "Beam root";
+
     /// <summary>
     /// "Craft": the stick's canvas becomes a named root of the level ("Joystick canvas") for references;
     /// "blackShop" names the special shop whose bonuses add to the craft's stats and "raySetter" the laser station
@@ -85,7 +88,7 @@ public sealed class CraftPrefabs : IPrefabModule
 
             var model = root.CreateChild("Model");
             model.AddComponent(new ModelRenderer { Model = LowPolyModels.SaucerModel() });
-            var beamRoot = root.CreateChild("Beam root");
+            var beamRoot = root.CreateChild(BeamRootName);
             var beam = BeamPrefab.Build(world, beamRoot.Transform, beamSettings);
             var cargo = root.AddComponent<PlayerCargo>();
             var getter = beam.Cone.GameObject.AddComponent<ResourceEntityGetter>();

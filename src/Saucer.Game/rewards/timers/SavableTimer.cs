@@ -3,6 +3,7 @@ using Saucer.Engine.Core;
 using Saucer.Engine.Interface.Graphics;
 using Saucer.Engine.Routines;
 using Saucer.Game.Core;
+using Saucer.Game.Craft;
 
 namespace Saucer.Game.Rewards.Timers;
 
@@ -12,7 +13,7 @@ namespace Saucer.Game.Rewards.Timers;
 /// shows the remainder as "hh:mm:ss" while it counts. The remainder never goes below zero, and a clock set back
 /// never makes it longer.
 /// </summary>
-public sealed class SavableTimer : Component, ISaveKeyOwner, ITimeSaveKey
+public sealed class SavableTimer : Component, ISaveKeyOwner, ITimeSaveKey, ICooldownTimer
 {
     public const string SaveKeyPrefix = "SavableTimer";
 

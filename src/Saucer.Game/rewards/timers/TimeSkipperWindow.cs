@@ -19,7 +19,12 @@ public sealed class TimeSkipperWindow : BaseCanvas
     private Text? _time;
     private readonly Action _opened;
 
-    public TimeSkipperWindow() => _opened = () => SetBlockPLate(false);
+    // It opens while the craft hovers by its countdown, so the craft must stay free to fly away.
+    public TimeSkipperWindow()
+    {
+        _opened = () => SetBlockPLate(false);
+        IsModal = false;
+    }
 
     public void Configure(GameObject blockPlate, Button skipMin, Button skipAll, ResourcesUI resourcesUI, Text time)
     {

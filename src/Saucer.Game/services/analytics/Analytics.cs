@@ -20,7 +20,7 @@ namespace _Scripts.Runtime.Analytics;
 /// attribution service; the level, spend and upgrade notes also go to the app analytics, which is how a run's
 /// progress can be read back from the data folder. The rest only becomes a log line.
 /// </summary>
-public sealed class Analytics : Component, ILevelFailedAnalytics, ILevelStartAnalytics, IAdSuggestionAnalytics
+public sealed class Analytics : Component, ILevelFailedAnalytics, ILevelStartAnalytics, IAdSuggestionAnalytics, ILaserAdAnalytics
 {
     public const string Currency = "USD";
     public const string RewardedAdType = "rewarded_video";
@@ -353,6 +353,8 @@ public sealed class Analytics : Component, ILevelFailedAnalytics, ILevelStartAna
     public void SendAdSuggested(AdPlacementNames placement, ResourceType resourceType)
     {
     }
+
+    public void SendLaserAdSuggested() => SendAdSuggested(AdPlacementNames.InGame_GetLaserReward);
 
     public void SendLevelFailed() =>
         World.Log.Info(string.Format(CultureInfo.InvariantCulture, "LevelFailed {0}", _playerLevelSetter?.GetPercentToUp() ?? 0f));

@@ -1,0 +1,174 @@
+using System.Numerics;
+using Saucer.Engine.Core;
+using Saucer.Game.AutoPlay;
+using Saucer.Game.Core;
+using Saucer.Game.Craft;
+using Saucer.Game.Resources;
+
+namespace Saucer.Game.Services.AutoPlay;
+
+/// <summary>
+/// Flies to a laser station whose region is open when its bonus is on offer and takes it: for an advertisement
+/// while the cycle allows, else for its price when the wallet holds plenty more. Goes with a nearly empty hold, so
+/// the bonus is spent capturing; once it has had a bonus, only from nearby, since the trip costs more than the bonus
+/// brings; and not again soon after a bonus or a visit that came to nothing. Counts every bonus that starts,
+/// however it was had.
+/// </summary>
+public sealed class LaserGoal : IAutopilotGoal
+{
+    private const float ArriveRadius = 0.8f;
+    private const float PatienceSeconds = 30f;
+    private const float RetrySeconds = 45f;
+    private const float ClickSeconds = 0.5f;
+    private const float LeaveSeconds = 1.5f;
+    // Buying keeps the wallet this many prices deep, so upgrades are not starved for a bonus.
+    private const int SparePrices = 3;
+    // Wanted only while at most this share of the hold is taken.
+    private const float HoldShare = 0.25f;
+    // After the first bonus, a station is worth the trip only from this close.
+    private const float NearRadius = 45f;
+
+    private readonly List<RaySetter> _stations = new();
+    private readonly List<ForceField> _fields = new();
+    private readonly Dictionary<RaySetter, bool> _wasActive = new();
+    private PlayerResources? _wallet;
+    private IRewardedAds? _ads;
+    private RaySetter? _target;
+    private bool _running;
+    private bool _done;
+    private bool _leaving;
+    private float _since;
+    private float _notBefore;
+    private float _clickedAt = float.NegativeInfinity;
+    private float _insideShutSince = -1f;
+    private bool _triedOnce;
+
+    public float Urgency(Autopilot pilot)
+    {
+        bool wanted = _running ? !_done : Pick(pilot) is not null;
+        return wanted ? AutopilotUrgency.Visit : AutopilotUrgency.None;
+    }
+
+    public void Begin(Autopilot pilot)
+    {
+        _running = true;
+        _done = false;
+        _leaving = false;
+        _insideShutSince = -1f;
+        _since = pilot.Now;
+        _target = Pick(pilot);
+        if (_target is null) _done = true;
+    }
+
+    public void End(Autopilot pilot)
+    {
+        _running = false;
+        _target = null;
+        _notBefore = pilot.Now + RetrySeconds;
+    }
+
+    public Vector2 Step(Autopilot pilot)
+    {
+        var station = _target;
+        if (station is null || station.IsActiveRay || !Open(station) || pilot.Now - _since > PatienceSeconds)
+        {
+            _done = true;
+            return Vector2.Zero;
+        }
+        var trigger = station.PlayerTrigger!;
+        var window = station.Window!;
+        var craft = pilot.Craft.Transform.Position;
+        var zone = station.Transform.Position;
+        if (_leaving)
+        {
+            if (!trigger.IsInside) _leaving = false;
+            return pilot.Steer(zone + Vector3.Normalize(craft - zone + new Vector3(0.01f, 0f, 0f)) * 12f, ArriveRadius);
+        }
+        var stick = pilot.Steer(zone, ArriveRadius);
+        if (!trigger.IsInside)
+        {
+            _insideShutSince = -1f;
+            return stick;
+        }
+        if (!window.GameObject.ActiveSelf)
+        {
+            // Inside with the window shut: it opens only on a fresh arrival.
+            if (_insideShutSince < 0f) _insideShutSince = pilot.Now;
+            else if (pilot.Now - _insideShutSince > LeaveSeconds) _leaving = true;
+            return stick;
+        }
+        _insideShutSince = -1f;
+        if (pilot.Now - _clickedAt < ClickSeconds) return stick;
+        var button = station.Count < RaySetter.AdsPerCycle ? window.GetRewardBonus : window.GetForResource;
+        if (button == window.GetForResource && !Affordable(station)) return stick;
+        if (pilot.Clickable(button) is { } point)
+        {
+            pilot.Click(point);
+            _clickedAt = pilot.Now;
+        }
+        return stick;
+    }
+
+    public void Observe(Autopilot pilot)
+    {
+        for (int i = 0; i < _stations.Count; i++)
+        {
+            var station = _stations[i];
+            bool active = station.IsActiveRay;
+            if (active && !_wasActive.GetValueOrDefault(station))
+            {
+                pilot.Tally.LaserBonus();
+                _triedOnce = true;
+            }
+            _wasActive[station] = active;
+        }
+    }
+
+    public void Scan(Autopilot pilot, IReadOnlyList<GameObject> objects)
+    {
+        _stations.Clear();
+        _fields.Clear();
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (go.GetComponent<RaySetter>() is { Window: not null, PlayerTrigger: not null } station) _stations.Add(station);
+            if (go.GetComponent<ForceField>() is { } field) _fields.Add(field);
+            if (go.GetComponent<PlayerResources>() is { } wallet) _wallet = wallet;
+            if (go.GetComponent<IRewardedAds>() is { } ads) _ads = ads;
+        }
+    }
+
+    private RaySetter? Pick(Autopilot pilot)
+    {
+        if (!pilot.HasCraft || pilot.Now < _notBefore) return null;
+        var cargo = pilot.Craft.Cargo;
+        if (cargo.CurrentCapacity > cargo.Capacity * HoldShare) return null;
+        for (int i = 0; i < _stations.Count; i++)
+        {
+            var station = _stations[i];
+            if (!Open(station) || station.IsActiveRay || !Reachable(station)) continue;
+            if (_triedOnce && Vector3.Distance(pilot.Craft.Transform.Position, station.Transform.Position) > NearRadius) continue;
+            bool offered = station.Count < RaySetter.AdsPerCycle ? _ads is { CanShowAd: true } : Affordable(station);
+            if (offered) return station;
+        }
+        return null;
+    }
+
+    private static bool Open(RaySetter station) => !station.IsDestroyed && station.IsActiveAndEnabled;
+
+    // A region is closed while the force field named after it waits for a higher level.
+    private bool Reachable(RaySetter station)
+    {
+        string region = station.GameObject.Scene.Name;
+        for (int i = 0; i < _fields.Count; i++)
+            if (_fields[i].LevelName == region && _fields[i].UnlockLevelIndex > Statistics.PlayerLevelIndex) return false;
+        return true;
+    }
+
+    private bool Affordable(RaySetter station)
+    {
+        var price = station.SkipCost;
+        return _wallet is not null && price.ResourceValue > 0
+            && _wallet.ResourceCount(price.ResourceType) >= price.ResourceValue * (SparePrices + 1);
+    }
+}
