@@ -203,4 +203,16 @@ public class ConstructionLevelTests : IDisposable
         Assert.Equal("Upgrades 1/2", BarText(Plate));
         Assert.Equal(30f, _scene.Mine.Capacity);
     }
+
+    [Fact]
+    public void A_run_saving_for_a_construction_level_reports_which_level_and_its_price_until_the_last_is_reached()
+    {
+        _scene.Step();
+        var next = Saucer.Game.Constructions.AutoPlay.ConstructionSavings.Find(_scene.World)!;
+        Assert.Equal(("City Headquarters", 2), (next.Construction, next.Level));
+        Assert.Equal(new[] { (ResourceType.Metal, 100) }, next.Cost.Select(r => (r.ResourceType, r.ResourceValue)));
+
+        StartAt(2);
+        Assert.Null(Saucer.Game.Constructions.AutoPlay.ConstructionSavings.Find(_scene.World));
+    }
 }

@@ -82,7 +82,7 @@ internal sealed class HeadquartersScene : ClockedScene, IDisposable
         if (Directory.Exists(_root)) Directory.Delete(_root, recursive: true);
     }
 
-    /// <summary>Builds the wallet and the placed headquarters into <paramref name="world"/>, whose container then hands out the wallet.</summary>
+    /// <summary>Builds the placed headquarters into <paramref name="world"/>, with a wallet the container then hands out unless the world has one.</summary>
     public static (PlayerResources Wallet, ConstructionLevelUpgrader Upgrader) Place(World world, string root, string placement, PlayerResources? wallet = null)
     {
         if (wallet is null)
@@ -95,9 +95,9 @@ internal sealed class HeadquartersScene : ClockedScene, IDisposable
                 wallet = go.AddComponent<PlayerResources>();
                 wallet.Configure(presenter);
             }
+            var bound = wallet;
+            world.Container().Install(b => b.BindInstance(bound));
         }
-        var bound = wallet;
-        world.Container().Install(b => b.BindInstance(bound));
         var json = $$"""{ "scene": "HQ test", "objects": [ {{placement}} ] }""";
         var roots = LevelScenes.BuildNow(world, LevelDocument.Parse(json, LevelFile), new ContentFiles(root));
         return (wallet, roots[0].GetComponent<ConstructionLevelUpgrader>()!);
