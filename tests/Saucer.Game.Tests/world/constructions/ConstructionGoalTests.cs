@@ -70,4 +70,51 @@ public class ConstructionGoalTests
         else Assert.Equal(0, pilot.Tally.FarmUpgradesBought);
         Assert.Empty(game.Errors);
     }
+
+    private const string Placement = """{ "prefab": "Headquarters", "name": "City Headquarters", "levels": "world/headquarters.json", "saveKey": "Headquarters1", "shop": "HeadquartersUpgrades" }""";
+
+    [Fact]
+    public void The_panel_opens_and_the_zone_grows_while_the_craft_is_in_the_zone_and_the_panels_button_opens_the_window()
+    {
+        var game = new GameWorld();
+        game.Boot();
+        var craft = game.World.FindFirst<UFOPlayer>()!;
+        var (_, upgrader) = HeadquartersScene.Place(game.World, ContentPaths.Root, Placement, game.World.FindFirst<PlayerResources>());
+        var setter = upgrader.GetComponent<Saucer.Game.Constructions.ConstructionSetter>()!;
+        var zone = upgrader.Transform.Find("Zone")!;
+        upgrader.Transform.Position = craft.Transform.Position + new Vector3(40f, 0f, 0f);
+        game.Seconds(0.5f);
+        Assert.False(setter.ConstructionUI.GameObject.ActiveSelf);
+        Assert.False(setter.UpgradeCanvas.GameObject.ActiveSelf);
+
+        upgrader.Transform.Position = craft.Transform.Position;
+        game.Seconds(1f);
+        Assert.True(setter.ConstructionUI.GameObject.ActiveSelf);
+        Assert.True(zone.LocalScale.X > 1.05f, $"zone at {zone.LocalScale.X}");
+        setter.ConstructionUI.ActiveCanvasButton!.Click();
+        game.Seconds(0.5f);
+        Assert.True(setter.UpgradeCanvas.GameObject.ActiveSelf);
+        setter.UpgradeCanvas.Disable();
+
+        upgrader.Transform.Position = craft.Transform.Position + new Vector3(40f, 0f, 0f);
+        game.Seconds(1f);
+        Assert.False(setter.ConstructionUI.GameObject.ActiveSelf);
+        Assert.Equal(1f, zone.LocalScale.X, 3);
+    }
+
+    [Fact]
+    public void A_constructions_own_window_does_not_take_the_place_of_the_crafts_upgrade_shop()
+    {
+        var game = new GameWorld();
+        game.Boot();
+        var wallet = game.World.FindFirst<PlayerResources>()!;
+        var (_, upgrader) = HeadquartersScene.Place(game.World, ContentPaths.Root, Placement, wallet);
+        upgrader.Transform.Position = new Vector3(0f, 0f, -400f);
+        var pilot = game.World.Autopilot();
+
+        game.Seconds(40f, game.World.Input.BeginFrame);
+
+        Assert.True(pilot.Upgrades > 0, $"{pilot.Deliveries} deliveries, {pilot.Upgrades} upgrades");
+        Assert.Empty(game.Errors);
+    }
 }
