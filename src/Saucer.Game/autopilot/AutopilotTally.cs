@@ -22,6 +22,14 @@ public sealed class AutopilotTally
     /// <summary>Laser bonuses that started, for an advertisement or bought.</summary>
     public int LaserBonuses { get; private set; }
     public int Exchanges { get; private set; }
+
+    /// <summary>Levels bought in a farm's own upgrade shop.</summary>
+    public int FarmUpgradesBought { get; private set; }
+
+    public int ConstructionLevelsBought { get; private set; }
+
+    /// <summary>Levels bought in the upgrade sets that construction levels offer.</summary>
+    public int ConstructionUpgradesBought { get; private set; }
     public PacingLog Pacing { get; } = new();
 
     public void Captured(double time)
@@ -47,6 +55,12 @@ public sealed class AutopilotTally
     public void Exchanged() => Exchanges++;
 
     public void LaserBonus() => LaserBonuses++;
+
+    public void FarmUpgradeBought() => FarmUpgradesBought++;
+
+    public void ConstructionLevelBought() => ConstructionLevelsBought++;
+
+    public void ConstructionUpgradeBought() => ConstructionUpgradesBought++;
 
     public void Upgraded(double time)
     {

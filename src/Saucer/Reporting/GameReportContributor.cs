@@ -37,6 +37,15 @@ internal sealed class GameReportContributor : IReportContributor
         return pacing;
     }
 
+    /// <summary>The level still to buy of the world's constructions: which one, its level and its price.</summary>
+    private JsonObject? NextConstructionLevel()
+    {
+        if (Game.Constructions.AutoPlay.ConstructionSavings.Find(_world) is not { } next) return null;
+        var price = new JsonObject();
+        foreach (var entry in next.Cost) price[entry.ResourceType.ToString()] = entry.ResourceValue;
+        return new JsonObject { ["construction"] = next.Construction, ["level"] = next.Level, ["cost"] = price };
+    }
+
     public void Contribute(JsonObject game)
     {
         if (_autopilot is not null)
@@ -51,6 +60,11 @@ internal sealed class GameReportContributor : IReportContributor
             game["farmCollections"] = _autopilot.Tally.FarmCollections;
             game["exchanges"] = _autopilot.Tally.Exchanges;
             game["laserBonuses"] = _autopilot.Tally.LaserBonuses;
+            game["farmUpgradesBought"] = _autopilot.Tally.FarmUpgradesBought;
+            game["constructionUpgradesBought"] = _autopilot.Tally.ConstructionUpgradesBought;
+            game["constructionLevelsBought"] = _autopilot.Tally.ConstructionLevelsBought;
+            // What the run was saving for when it bought no construction level.
+            if (_autopilot.Tally.ConstructionLevelsBought == 0 && NextConstructionLevel() is { } next) game["nextConstructionLevel"] = next;
             game["pacing"] = Pacing(_autopilot.Pacing);
         }
         var wallet = new JsonObject();

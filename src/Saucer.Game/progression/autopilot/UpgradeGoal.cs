@@ -1,4 +1,5 @@
 using System.Numerics;
+using Saucer.Engine.Container;
 using Saucer.Engine.Core;
 using Saucer.Engine.Interface.Controls;
 using Saucer.Game.AutoPlay;
@@ -123,12 +124,14 @@ public sealed class UpgradeGoal : IAutopilotGoal
             if (go.GetComponent<Construction>() is { ConstructionUpgrades: { } owned }) _constructionShops.Add(owned);
             if (go.GetComponent<PlayerResources>() is { } wallet) _wallet = wallet;
             if (go.GetComponent<MainBaseCanvas>() is { } main) _mainCanvas = main;
-            if (go.GetComponent<UpgradeCanvas>() is { } shop) _upgradeCanvas = shop;
         }
-        UpgradeSetter? found = null;
+        // The craft's shop is the one the game binds; other shops (a construction level's among them) sit in windows of their own.
+        var container = pilot.World.Container();
+        UpgradeSetter? found = container.IsBound(typeof(UpgradeSetter)) ? container.TryResolve<UpgradeSetter>() : null;
         for (int i = 0; found is null && i < objects.Count; i++)
             if (objects[i].GetComponent<UpgradeSetter>() is { } setter && !_constructionShops.Contains(setter)) found = setter;
         if (found is not null && found != _upgradeSetter) Count(pilot, found);
+        _upgradeCanvas = CanvasOf(objects, found) ?? _upgradeCanvas;
     }
 
     public void Attach(Autopilot pilot) => Trash.OnPlayerCargoClear += _onDelivered;
@@ -161,6 +164,20 @@ public sealed class UpgradeGoal : IAutopilotGoal
         for (int i = 0; i < upgrades.Length; i++)
             if (!upgrades[i].IsMaxLevel && upgrades[i].CanUpgrade(_wallet)) return upgrades[i];
         return null;
+    }
+
+    /// <summary>The upgrade canvas that holds the shop's plates; the last one found when none is known to.</summary>
+    private static UpgradeCanvas? CanvasOf(IReadOnlyList<GameObject> objects, UpgradeSetter? shop)
+    {
+        var plate = shop is { Upgrades.Length: > 0 } ? shop.Upgrades[0].Plate.Transform : null;
+        UpgradeCanvas? last = null;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            if (objects[i].GetComponent<UpgradeCanvas>() is not { } canvas) continue;
+            if (plate is not null && plate.IsChildOf(canvas.Transform)) return canvas;
+            last = canvas;
+        }
+        return last;
     }
 
     private static Button? CloseButton(World world) => world.FindObject("UpgradeClose")?.GetComponent<Button>();

@@ -25,6 +25,19 @@ public static class UpgradePlatesPrefab
     public static UpgradeSetter Build(World world, Transform window, Transform? shopParent, UpgradeShopSettings shop, WalletStyle walletStyle, GameObject? activeCircle)
     {
         ArgumentNullException.ThrowIfNull(world);
+        var upgrades = BuildUpgrades(window, shop, walletStyle);
+        var shopObject = world.CreateObject(shop.ShopName, shopParent);
+        var upgradeSetter = shopObject.AddComponent<UpgradeSetter>();
+        upgradeSetter.Configure(upgrades, activeCircle);
+        return upgradeSetter;
+    }
+
+    /// <summary>
+    /// The plates alone, one entry per table, laid inside <paramref name="window"/>: for an owner that hands several
+    /// sets to one shop in turn, such as a construction's levels.
+    /// </summary>
+    public static Upgrade[] BuildUpgrades(Transform window, UpgradeShopSettings shop, WalletStyle walletStyle)
+    {
         ArgumentNullException.ThrowIfNull(window);
         ArgumentNullException.ThrowIfNull(shop);
         ArgumentNullException.ThrowIfNull(walletStyle);
@@ -44,11 +57,7 @@ public static class UpgradePlatesPrefab
             var plate = BuildPlate(window.GameObject, table, plateSize, topLeft, style, walletStyle);
             upgrades[i] = new Upgrade(table.UpgradeType, shop.StartValues[table.UpgradeType], plate, table.Upgrades);
         }
-
-        var shopObject = world.CreateObject(shop.ShopName, shopParent);
-        var upgradeSetter = shopObject.AddComponent<UpgradeSetter>();
-        upgradeSetter.Configure(upgrades, activeCircle);
-        return upgradeSetter;
+        return upgrades;
     }
 
     private static UpgradePlateUI BuildPlate(GameObject panel, UpgradeTable table, Vector2 size, Vector2 topLeft, UpgradeCanvasStyle style, WalletStyle walletStyle)

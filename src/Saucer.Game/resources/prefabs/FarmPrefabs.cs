@@ -175,7 +175,7 @@ public sealed class FarmPrefabs : IPrefabModule
         return go.AddComponent<PlayerTrigger>();
     }
 
-    private static GameObject FloatingCanvas(GameObject owner, string name, FarmLook look)
+    public static GameObject FloatingCanvas(GameObject owner, string name, FarmLook look)
     {
         var go = owner.CreateChild(name);
         go.Transform.LocalPosition = new Vector3(0f, look.CanvasHeight, 0f);
@@ -200,7 +200,7 @@ public sealed class FarmPrefabs : IPrefabModule
         return ResourcesUIPrefab.BuildRow(row, wallet, entry);
     }
 
-    private static FillBarUI Bar(GameObject canvas, FarmLook look, _Scripts.Runtime.Resource.ResourceType kind)
+    public static FillBarUI Bar(GameObject canvas, FarmLook look, _Scripts.Runtime.Resource.ResourceType kind)
     {
         var go = canvas.CreateChild("Stock bar");
         var rect = go.AddComponent<RectTransform>();
@@ -238,7 +238,7 @@ public sealed class FarmPrefabs : IPrefabModule
         return bar;
     }
 
-    private static Button ButtonWith(GameObject canvas, string name, string caption, Color color, FarmLook look)
+    public static Button ButtonWith(GameObject canvas, string name, string caption, Color color, FarmLook look)
     {
         var go = canvas.CreateChild(name);
         go.AddComponent<RectTransform>();

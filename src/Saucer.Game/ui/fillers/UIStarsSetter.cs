@@ -18,6 +18,9 @@ public sealed class UIStarsSetter : Component
         _images = images;
     }
 
+    public IReadOnlyList<Image> Images => _images;
+    public Color ActiveColor => _activeColor;
+
     /// <summary>A count above the number of stars changes nothing.</summary>
     public void ActiveStars(int starsCount)
     {

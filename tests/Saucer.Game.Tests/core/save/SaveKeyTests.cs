@@ -68,6 +68,8 @@ public class SaveKeyTests
     [InlineData("an ads manager")]
     [InlineData("a running timer and the time saver")]
     [InlineData("a build unlocker paid in part")]
+    [InlineData("a headquarters")]
+    [InlineData("a headquarters raised a level")]
     public void An_owner_placed_alone_writes_exactly_the_keys_it_reports(string owner)
     {
         var scene = new ResourceScene();
@@ -80,6 +82,8 @@ public class SaveKeyTests
             case "an ads manager": scene.World.CreateObject("Ads").AddComponent<AdsManager>(); break;
             case "a running timer and the time saver": RunningTimer(scene); break;
             case "a build unlocker paid in part": Unlocker(scene, "FarmUnlocker").TryGetResource(); break;
+            case "a headquarters": Headquarters(scene, raise: false); break;
+            case "a headquarters raised a level": Headquarters(scene, raise: true); break;
             default: throw new ArgumentOutOfRangeException(nameof(owner), owner, "no such owner");
         }
         scene.Step();
@@ -136,6 +140,20 @@ public class SaveKeyTests
             "ExitTime", "SuccessRewardCount", "SessionID", "SpendTime", "FIRST_INTERSTITIAL", "FIRST_BANNER",
         ];
         Assert.Equal(table, SaveConstants.FixedKeys);
+    }
+
+    private static void Headquarters(ResourceScene scene, bool raise)
+    {
+        var (wallet, upgrader) = Saucer.Game.Tests.Construction.HeadquartersScene.Place(scene.World, ContentPaths.Root,
+            """{ "prefab": "Headquarters", "name": "City Headquarters", "levels": "world/headquarters.json", "saveKey": "Headquarters1", "shop": "HeadquartersUpgrades" }""");
+        scene.Step();
+        if (!raise) return;
+        foreach (var kind in Enum.GetValues<ResourceType>()) wallet.AddResource(kind, 100_000);
+        upgrader.GetComponent<ConstructionSetter>()!.UpgradeCanvas.Enable();
+        foreach (var upgrade in upgrader.LevelUpgrader.Upgrades)
+            while (!upgrade.IsMaxLevel) upgrade.Plate.ButtonOn.Click();
+        upgrader.Plate.OnBuyButton!.Click();
+        Assert.Equal(1, upgrader.CurrentLevelIndex);
     }
 
     private static void Plant(ResourceScene scene, string fault)

@@ -1,0 +1,15 @@
+using Saucer.Engine.Interface.Controls;
+using Saucer.Game.Core;
+
+namespace Saucer.Game.Constructions;
+
+/// <summary>The small panel over a construction, open while the craft is in its zone: its bar and the button that opens its window.</summary>
+public sealed class ConstructionUI : BaseCanvas
+{
+    // It floats over the play field while the craft flies about; it must not take the stick.
+    public ConstructionUI() => IsModal = false;
+
+    public Button? ActiveCanvasButton { get; set; }
+
+    public FillBarUI? FillBar { get; set; }
+}
