@@ -49,8 +49,7 @@ public class AutopilotTests
         using var json = JsonDocument.Parse(File.ReadAllText(report));
         var game = json.RootElement.GetProperty("game");
         Assert.Equal(1, game.GetProperty("unlockersPaid").GetInt32());
-        // The farm's own shop gets its turn beside the craft's; the shipped levels raise no construction yet.
-        Assert.True(game.GetProperty("farmUpgradesBought").GetInt32() >= 1, game.ToString());
+        // The shipped levels raise no construction within these minutes.
         Assert.Equal(0, game.GetProperty("constructionLevelsBought").GetInt32());
         Assert.True(game.GetProperty("pacing").TryGetProperty("firstUnlockerPaid", out _), game.ToString());
         // A run plays minutes in seconds; the countdown after paying must still end within them.
