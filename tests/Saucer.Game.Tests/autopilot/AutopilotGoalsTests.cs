@@ -15,7 +15,7 @@ public class AutopilotGoalsTests
         var goals = AutopilotGoals.Find(typeof(Autopilot).Assembly);
 
         Assert.Equal(
-            [typeof(UnlockerGoal), typeof(UpgradeGoal), typeof(CaptureGoal), typeof(CreditWaitGoal), typeof(DeliverGoal), typeof(FarmGoal), typeof(AdCloseGoal)],
+            [typeof(BuildingGoal), typeof(UnlockerGoal), typeof(UpgradeGoal), typeof(CaptureGoal), typeof(CreditWaitGoal), typeof(DeliverGoal), typeof(FarmGoal), typeof(AdCloseGoal)],
             goals.Select(g => g.GetType()));
         Assert.Equal(goals.Select(g => g.GetType()), new Autopilot().Goals.Select(g => g.GetType()));
     }
