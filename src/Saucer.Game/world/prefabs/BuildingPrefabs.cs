@@ -121,7 +121,6 @@ public sealed class BuildingPrefabs : IPrefabModule
         var item = go.AddComponent<CompositeSceneItem>();
         item.ResourceEntityType = kind.SectionKind;
         item.SetData(kind.Section);
-        item.CanReset = false;
         item.SetParts(parts);
         return item;
     }
