@@ -101,7 +101,8 @@ public sealed class BuildingPrefabs : IPrefabModule
             zoneCollider.Radius = look.ZoneRadius;
             zoneCollider.IsTrigger = true;
             var trigger = zone.AddComponent<PlayerTrigger>();
-            var window = Window(root, look, wallet, boardHeight + look.WindowHeight);
+            // Low beside the site's front corner, where the craft comes to look, without hiding the site.
+            var window = Window(root, look, wallet, new Vector3(shape.Size.X * 0.5f + 2.5f, look.WindowHeight, -shape.Size.Z * 0.5f));
             root.CreateChild("Rebuild skipper").AddComponent<TimeSkipper>()
                 .Configure(kind.SkipCost, kind.AdSkipMinutes, kind.MinActiveMinutes, window, timer, trigger);
 
@@ -182,10 +183,10 @@ public sealed class BuildingPrefabs : IPrefabModule
     }
 
     /// <summary>The skip window: a title, some minutes off for an advertisement, or all of it for the price shown.</summary>
-    private static TimeSkipperWindow Window(GameObject root, BuildingLook look, WalletStyle wallet, float height)
+    private static TimeSkipperWindow Window(GameObject root, BuildingLook look, WalletStyle wallet, Vector3 position)
     {
         var go = root.CreateChild("Rebuild window");
-        go.Transform.LocalPosition = new Vector3(0f, height, 0f);
+        go.Transform.LocalPosition = position;
         var rect = go.AddComponent<RectTransform>();
         rect.SizeDelta = look.WindowSize;
         rect.Pivot = new Vector2(0.5f, 0f);
@@ -203,12 +204,12 @@ public sealed class BuildingPrefabs : IPrefabModule
 
         float gap = (look.WindowSize.X - 2f * look.ButtonSize.X) / 3f;
         var skipMin = ButtonWith(go, "SkipMin", look.AdColor, look);
-        skipMin.GameObject.RectTransform().Place(new Vector2(0f, 0f), look.ButtonSize, new Vector2(gap + look.ButtonSize.X * 0.5f, 12f + look.ButtonSize.Y * 0.5f));
+        skipMin.GameObject.RectTransform().Place(new Vector2(0f, 0f), look.ButtonSize, new Vector2(gap, 14f));
         var adText = Label(skipMin.GameObject.CreateChild("Label"), "SKIP 0 MIN ", look.ButtonFontSize, Color.White, clear: false);
         adText.RectTransform.Stretch(left: 6f, right: 6f);
 
         var skipAll = ButtonWith(go, "SkipAll", look.PayColor, look);
-        skipAll.GameObject.RectTransform().Place(new Vector2(1f, 0f), look.ButtonSize, new Vector2(-gap - look.ButtonSize.X * 0.5f, 12f + look.ButtonSize.Y * 0.5f));
+        skipAll.GameObject.RectTransform().Place(new Vector2(1f, 0f), look.ButtonSize, new Vector2(-gap, 14f));
         var payText = Label(skipAll.GameObject.CreateChild("Label"), look.PayText, look.ButtonFontSize, Color.White, clear: false);
         payText.RectTransform.Stretch(left: 6f, right: 6f, bottom: look.ButtonSize.Y * 0.45f);
         var priceRow = skipAll.GameObject.CreateChild("Price");
