@@ -93,10 +93,10 @@ public class BuildingPrefabsTests
     }
 
     [Theory]
-    [InlineData("\"buildTime\": 240,", "", "kinds #0: field \"buildTime\" is missing")]
-    [InlineData("\"buildTime\": 240,", "\"buildTime\": -1,", "kinds #0: field \"buildTime\" is -1, outside 0..")]
+    [InlineData("\"buildTime\": 180,", "", "kinds #0: field \"buildTime\" is missing")]
+    [InlineData("\"buildTime\": 180,", "\"buildTime\": -1,", "kinds #0: field \"buildTime\" is -1, outside 0..")]
     [InlineData("\"sections\": 3,", "\"sections\": 9,", "kinds #0: field \"sections\" is 9, outside 2..3")]
-    [InlineData("\"kind\": \"Empty\", \"health\": 26", "\"kind\": \"Castle\", \"health\": 26", "kinds #0: section: field \"kind\" names no entity kind (\"Castle\")")]
+    [InlineData("\"kind\": \"Empty\", \"health\": 24", "\"kind\": \"Castle\", \"health\": 24", "kinds #0: section: field \"kind\" names no entity kind (\"Castle\")")]
     public void A_bad_kind_in_the_buildings_file_is_reported_with_its_field(string shipped, string planted, string problem)
     {
         string json = File.ReadAllText(ContentPaths.Resolve(BuildingSettings.File));
