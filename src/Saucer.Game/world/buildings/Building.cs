@@ -39,6 +39,7 @@ public sealed class Building : Component, ISaveKeyOwner
     private int _currentIndex;
     private TimerFIllBar? _fillBar;
 
+    private Vector3 _placedScale = Vector3.One;
     private Routine? _siteRoutine;
     private double _nextBarCheck;
     private readonly Action<IDamageable> _trySetNext;
@@ -136,6 +137,8 @@ public sealed class Building : Component, ISaveKeyOwner
 
     protected override void OnStart()
     {
+        // The level may place a building larger or smaller than its model; a rebuild grows it back to that.
+        _placedScale = Transform.LocalScale;
         // Down with no countdown saved (the store kept the index of a later save than the countdown's): without a
         // countdown it would never come back, so a full one starts.
         if (IsDown) SavableTimer.LoadTimer(_buildTime);
@@ -218,7 +221,7 @@ public sealed class Building : Component, ISaveKeyOwner
         }
         Transform.KillTweens();
         Transform.LocalScale = Vector3.Zero;
-        Transform.TweenLocalScale(1f, GrowDuration);
+        Transform.TweenLocalScale(_placedScale, GrowDuration);
         _currentIndex = 0;
         TimesRebuilt++;
         LoadBuilding();

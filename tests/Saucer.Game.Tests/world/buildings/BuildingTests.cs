@@ -135,6 +135,20 @@ public class BuildingTests
     }
 
     [Fact]
+    public void A_rebuilt_building_grows_back_to_the_size_the_level_placed_it_at()
+    {
+        var scene = Opened(objects: House(extra: ", \"scale\": [1.5, 1.5, 1.5]"));
+        var building = scene.Building;
+        TakeAll(scene);
+
+        scene.Wait(building.BuildTime + 0.2f);
+        Assert.InRange(building.Transform.LocalScale.X, 0f, 1.4f);
+        scene.Wait(1f);
+
+        Assert.Equal(new System.Numerics.Vector3(1.5f), building.Transform.LocalScale);
+    }
+
+    [Fact]
     public void A_taken_section_never_grows_back_on_its_own_however_long_the_scene_item_reseter_waits()
     {
         var scene = Opened();
