@@ -105,6 +105,23 @@ public class BuildingTests
     }
 
     [Fact]
+    public void A_rebuild_that_ended_while_the_game_was_closed_shows_the_building_whole_at_the_next_start()
+    {
+        var scene = Opened();
+        TakeAll(scene);
+        int buildTime = scene.Building.BuildTime;
+
+        scene.Restart(TimeSpan.FromSeconds(buildTime + 60));
+        var building = scene.Building;
+
+        Assert.False(building.IsDown);
+        Assert.False(building.BuildingProcess.ActiveSelf);
+        Assert.True(building.Mesh.Visible);
+        Assert.True(building.Sections[0].GameObject.ActiveInHierarchy && building.Sections[0].IsAlive);
+        Assert.False(building.SavableTimer.IsActive);
+    }
+
+    [Fact]
     public void When_the_rebuild_ends_every_section_is_whole_again_and_the_first_one_is_the_one_to_take()
     {
         var scene = Opened();
