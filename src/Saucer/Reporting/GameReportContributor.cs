@@ -78,6 +78,14 @@ internal sealed class GameReportContributor : IReportContributor
             }
         }
         game["wallet"] = wallet;
+        int downed = 0, rebuilt = 0;
+        foreach (var building in _world.FindAll<Saucer.Game.Constructions.Building>(includeInactive: true))
+        {
+            downed += building.TimesDowned;
+            rebuilt += building.TimesRebuilt;
+        }
+        game["buildingsDowned"] = downed;
+        game["buildingsRebuilt"] = rebuilt;
         game["playerLevel"] = Statistics.PlayerLevelIndex;
         game["experience"] = Statistics.PlayerCurrentExperience;
         // Where the craft ended, so a test can see that real input flew it.

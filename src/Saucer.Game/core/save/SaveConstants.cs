@@ -20,6 +20,9 @@ public static class SaveConstants
     public const string FirstInterstitial = "FIRST_INTERSTITIAL";
     public const string FirstBanner = "FIRST_BANNER";
 
+    /// <summary>Followed by a building's object name: how many of its sections are gone.</summary>
+    public const string Building = "Building";
+
     /// <summary>Followed by a farm's object text: the moment its saved stock is valid for, in ticks as decimal text.</summary>
     public const string FarmTime = "FarmTime";
 

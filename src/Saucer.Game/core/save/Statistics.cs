@@ -150,7 +150,10 @@ public static class Statistics
     public static void SaveFarmTime(GameObject? saveKey, long ticks) =>
         Write(s => s.SetString(FarmTimeKey(saveKey), ticks.ToString(System.Globalization.CultureInfo.InvariantCulture)));
 
-    public static int GetBuildingActiveIndex(string key) => Store.GetInt(key, 0);
+    /// <summary>A building's key: its object's name alone would collide with any key of the same text.</summary>
+    public static string BuildingKey(string name) => SaveConstants.Building + name;
 
-    public static void SaveBuildingActiveIndex(string key, int index) => Write(s => s.SetInt(key, index));
+    public static int GetBuildingActiveIndex(string name) => Store.GetInt(BuildingKey(name), 0);
+
+    public static void SaveBuildingActiveIndex(string name, int index) => Write(s => s.SetInt(BuildingKey(name), index));
 }

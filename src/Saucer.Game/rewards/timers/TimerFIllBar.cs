@@ -43,21 +43,33 @@ public sealed class TimerFIllBar : Component
 
     public bool IsRunning => _run is { IsRunning: true };
 
+    /// <summary>Seconds left of the current run, as last shown.</summary>
+    public float Left { get; private set; }
+
     public void StartTimer() => StartTimer(_defaltTime);
 
     /// <summary>A new run replaces one under way, so the bar never ends twice for one start.</summary>
-    public void StartTimer(float time)
+    public void StartTimer(float time) => StartTimer(time, time);
+
+    /// <summary>
+    /// A run of <paramref name="time"/> seconds taken up with <paramref name="left"/> still to go, so a countdown
+    /// that began earlier (or was shortened) shows its true share.
+    /// </summary>
+    public void StartTimer(float time, float left)
     {
         if (!(time >= 0f) || float.IsInfinity(time)) time = 0f;
+        if (!(left >= 0f)) left = 0f;
+        left = Math.Min(left, time);
         _time = time;
         StopRoutine(_run);
-        _run = StartRoutine(Helpers.LerpValue(time, 0f, time, _updateUI, _end));
+        _run = StartRoutine(Helpers.LerpValue(left, 0f, left, _updateUI, _end));
     }
 
     /// <summary>The fill's width for <paramref name="value"/> seconds left of the run; its height is kept.</summary>
     public void UpdateUI(float value)
     {
         var fill = Required.Of(this, _fill, nameof(_fill));
+        Left = value;
         // A run of no length has no share left to show.
         float width = _time > 0f ? Math.Clamp(_maxWidth / _time * value, 0f, _maxWidth) : 0f;
         var rect = fill.RectTransform;

@@ -75,7 +75,14 @@ public sealed class EntitySettings
         if (!Enum.TryParse<ResourceEntityType>(kindName, ignoreCase: false, out var kind) || !Enum.IsDefined(kind))
             throw new ContentException($"{where}: field \"kind\" names no entity kind (\"{kindName}\")");
         bool composite = item.TryGetProperty("composite", out var c) && c.ValueKind == JsonValueKind.True;
-        var data = new ResourceEntityData
+        var data = ReadData(item, fields, where);
+        return new EntitySort(prefab, kind, composite, data, fields.Float("resetTime", 0f), fields.Bool("canReset"),
+            fields.Vector3("collider", 0.01f));
+    }
+
+    /// <summary>Health, worth and pull of one capturable thing, from the fields every entity entry shares.</summary>
+    internal static ResourceEntityData ReadData(JsonElement item, StyleReader fields, string where) =>
+        new ResourceEntityData
         {
             DelayMagnetTime = fields.Float("delayMagnetTime", 0f, 10f),
             HealthData = new HealthData
@@ -93,9 +100,6 @@ public sealed class EntitySettings
                 YUIOffset = fields.Float("uiOffset", 0f, 50f),
             },
         };
-        return new EntitySort(prefab, kind, composite, data, fields.Float("resetTime", 0f), fields.Bool("canReset"),
-            fields.Vector3("collider", 0.01f));
-    }
 
     private static Resource[] Yield(JsonElement item, string where)
     {
@@ -113,7 +117,7 @@ public sealed class EntitySettings
         return storage;
     }
 
-    private static string Text(JsonElement item, string field, string where) =>
+    internal static string Text(JsonElement item, string field, string where) =>
         item.TryGetProperty(field, out var v) && v.ValueKind == JsonValueKind.String && !string.IsNullOrWhiteSpace(v.GetString())
             ? v.GetString()!
             : throw new ContentException($"{where}: field \"{field}\" must be a name");
