@@ -41,8 +41,6 @@ public sealed class WorldPrefabs : IPrefabModule
         var files = context.Files;
         catalog.Register("House", (world, data, parent) =>
             NotYetCapturable(Model(world, data, parent, LowPolyModels.HouseModel()), files.Loaded(EntitySettings.File, EntitySettings.Load).NotYetCapturable));
-        catalog.Register("Car", (world, data, parent) =>
-            Model(world, data, parent, LowPolyModels.CarModel(data.GetColor("color", Color.FromBytes(220, 72, 60)))));
         catalog.Register("PortalModel", (world, data, parent) => Model(world, data, parent, LowPolyModels.PortalModel()));
     }
 
