@@ -1,4 +1,5 @@
 using System.Numerics;
+using _Scripts.Runtime.Resource;
 using Saucer.Engine.Core;
 using Saucer.Game.AutoPlay;
 using Saucer.Game.Core;
@@ -75,7 +76,11 @@ public sealed class CaptureGoal : IAutopilotGoal
             if (objects[i].GetComponent<ResourceEntity>() is { } entity) _entities.Add(entity);
         var cargo = pilot.HasCraft ? pilot.Craft.Cargo : null;
         if (cargo == _counted) return;
-        _onCaptured ??= _ => pilot.Tally.Captured(pilot.GameTime);
+        _onCaptured ??= holder =>
+        {
+            pilot.Tally.Captured(pilot.GameTime);
+            if (holder is ResourceEntity { ResourceEntityType: ResourceEntityType.Human or ResourceEntityType.Solder }) pilot.Tally.UnitCaptured();
+        };
         if (_counted is not null) _counted.OnGetResources -= _onCaptured;
         _counted = cargo;
         if (cargo is not null) cargo.OnGetResources += _onCaptured;
