@@ -19,7 +19,7 @@ public sealed class AnimationComponent : Component
 
     public void PlayAnimation<T>(T animationType) where T : struct, Enum
     {
-        string name = EnumNames<T>.Of(animationType);
+        string name = StateNames<T>.Of(animationType);
         if (_animator is null) return;
         if (_currentState is not null) _animator.SetBool(_currentState, false);
         _currentState = name;
@@ -29,7 +29,7 @@ public sealed class AnimationComponent : Component
     protected override void OnCreated() => _animator = GameObject.GetComponentInChildren<AnimationController>(includeInactive: true);
 
     // Names made once per value, so playing every frame allocates nothing.
-    private static class EnumNames<T> where T : struct, Enum
+    private static class StateNames<T> where T : struct, Enum
     {
         private static readonly Dictionary<T, string> Names = new();
 

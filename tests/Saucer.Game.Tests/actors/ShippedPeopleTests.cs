@@ -15,8 +15,8 @@ public class ShippedPeopleTests
         var spawners = game.World.FindAll<UnitSpawner>();
         Assert.NotEmpty(spawners);
         var start = game.World.FindAll<Human>(includeInactive: false).ToDictionary(h => h, h => h.Transform.Position);
-        // The craft idles over the farmyard, so a farmer may already have been taken there and be on its way back.
-        foreach (var spawner in spawners) Assert.True(spawner.ActiveHumanCount == spawner.ActiveHumans || spawner.IsReseting, spawner.ToString());
+        // Nobody wanders under the idle craft at the start, so every crowd is whole.
+        foreach (var spawner in spawners) Assert.Equal(spawner.ActiveHumans, spawner.ActiveHumanCount);
 
         game.Seconds(3f);
         int moved = start.Count(pair => (pair.Key.Transform.Position - pair.Value).Length() > 1f);
