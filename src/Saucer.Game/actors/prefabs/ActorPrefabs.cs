@@ -138,7 +138,7 @@ public sealed class ActorPrefabs : IPrefabModule
             throw data.Error("points", ex.Message);
         }
         go.AddComponent<SplinePathComponent>().Path = path;
-        CarPrefab.AddRoad(go, path, data.GetFloat("width", 4f, 0.1f, 40f), data.GetColor("color", CarPrefab.RoadColor));
+        CarPrefab.AddRoad(go, path, data.Position, data.GetFloat("width", 4f, 0.1f, 40f), data.GetColor("color", CarPrefab.RoadColor));
         return go;
     }
 
