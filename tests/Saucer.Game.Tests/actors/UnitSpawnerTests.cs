@@ -1,6 +1,7 @@
 using System.Numerics;
 using Saucer.Engine.Core;
 using Saucer.Engine.Navigation;
+using Saucer.Engine.Pools;
 using Saucer.Game.Actors;
 
 namespace Saucer.Game.Tests.Actors;
@@ -91,6 +92,7 @@ public class UnitSpawnerTests
         Assert.Equal(y + 1.5f, unit.Transform.Position.Y, 2);
         unit.Transform.LocalScale = new Vector3(0.5f);
         unit.Disable();
+        Assert.Equal(1, _scene.World.Pools().TakenCount(Saucer.Game.Actors.Prefabs.HumanPrefab.Vanish));
         Assert.Empty(_scene.Units.Items);
         Assert.False(unit.GameObject.ActiveSelf);
 

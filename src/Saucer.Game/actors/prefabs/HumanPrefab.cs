@@ -1,6 +1,7 @@
 using System.Numerics;
 using Saucer.Engine.Animation;
 using Saucer.Engine.Core;
+using Saucer.Engine.Mathematics;
 using Saucer.Engine.Navigation;
 using Saucer.Engine.Physics;
 using Saucer.Engine.Rendering;
@@ -12,6 +13,9 @@ namespace Saucer.Game.Actors.Prefabs;
 /// <summary>A person of one sort: an agent, a trigger box the beam senses, limbs the clips swing, clothes picked at random.</summary>
 public static class HumanPrefab
 {
+    /// <summary>The puff where a captured person vanishes into the craft; one template, so one pool for all.</summary>
+    public static readonly Template Vanish = new("Unit vanish", BuildVanish);
+
     public static Template Template(HumanSort sort)
     {
         ArgumentNullException.ThrowIfNull(sort);
@@ -56,9 +60,25 @@ public static class HumanPrefab
             var human = go.AddComponent<Human>();
             human.ResourceEntityType = _Scripts.Runtime.Resource.ResourceEntityType.Human;
             human.SetData(sort.Data);
-            human.Configure(null, sort.FlyOffset, sort.FlyDuration);
+            human.Configure(Vanish, sort.FlyOffset, sort.FlyDuration);
             return human;
         }
+    }
+
+    private static GameObject BuildVanish(World world)
+    {
+        var go = world.CreateObject("Unit vanish");
+        var puff = go.AddComponent<ParticleSystem>();
+        puff.Duration = 0.25f;
+        puff.Lifetime = new FloatRange(0.3f, 0.55f);
+        puff.RatePerSecond = 0f;
+        puff.SetBursts(new ParticleBurst(0f, 12));
+        puff.StartSpeed = new FloatRange(2f, 4f);
+        puff.StartSize = new FloatRange(0.25f, 0.45f);
+        puff.StartColor = new Color(0.75f, 1f, 0.85f, 0.9f);
+        puff.SizeOverLife = FloatCurve.Linear(1f, 0f);
+        puff.SimulationSpace = SimulationSpace.World;
+        return go;
     }
 
     private static void Part(GameObject body, AnimationController controller, string name, Model model)
