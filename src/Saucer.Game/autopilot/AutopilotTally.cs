@@ -4,6 +4,9 @@ namespace Saucer.Game.AutoPlay;
 public sealed class AutopilotTally
 {
     public int Captures { get; private set; }
+
+    /// <summary>Captures of walking people (soldiers included).</summary>
+    public int UnitsCaptured { get; private set; }
     public int Deliveries { get; private set; }
     public int Upgrades { get; private set; }
 
@@ -37,6 +40,8 @@ public sealed class AutopilotTally
         Captures++;
         Pacing.Captured(time);
     }
+
+    public void UnitCaptured() => UnitsCaptured++;
 
     public void Delivered(double time)
     {

@@ -51,6 +51,7 @@ internal sealed class GameReportContributor : IReportContributor
         if (_autopilot is not null)
         {
             game["captures"] = _autopilot.Captures;
+            game["unitsCaptured"] = _autopilot.Tally.UnitsCaptured;
             game["deliveries"] = _autopilot.Deliveries;
             game["upgrades"] = _autopilot.Upgrades;
             game["adsShown"] = _autopilot.Tally.AdsShown;

@@ -30,3 +30,21 @@ public class AutopilotFlightTests
         Assert.Empty(game.Errors);
     }
 }
+
+public class AutopilotPeopleTests
+{
+    [Fact]
+    public void The_autopilot_chases_down_walking_people_and_counts_them_apart()
+    {
+        var game = new GameWorld();
+        game.Boot();
+        var pilot = new Autopilot();
+        game.World.AddSystem(pilot);
+        game.Seconds(150f);
+        game.World.NotifyQuit();
+
+        Assert.True(pilot.Tally.UnitsCaptured > 0, $"{pilot.Tally.UnitsCaptured} people of {pilot.Captures} captures");
+        Assert.True(pilot.Tally.UnitsCaptured < pilot.Captures);
+        Assert.Empty(game.Errors);
+    }
+}

@@ -1,13 +1,16 @@
 using System.Numerics;
+using _Scripts.Runtime.Resource;
 using Saucer.Engine.Core;
+using Saucer.Engine.Navigation;
 using Saucer.Game.AutoPlay;
 using Saucer.Game.Core;
 
 namespace Saucer.Game.Resources.AutoPlay;
 
 /// <summary>
-/// Hovers over the nearest thing that is unlocked and fits the hold, so the beam wears it down. A thing that will
-/// not fall in time is skipped for a while. Hands over when the hold is full or nothing in the world fits it.
+/// Hovers over the nearest thing that is unlocked and fits the hold, so the beam wears it down; walking people count
+/// as nearer than they are, and are met where they are heading. A thing that will not fall in time is skipped for
+/// a while. Hands over when the hold is full or nothing in the world fits it.
 /// </summary>
 public sealed class CaptureGoal : IAutopilotGoal
 {
@@ -15,6 +18,8 @@ public sealed class CaptureGoal : IAutopilotGoal
     private const float SkipSeconds = 30f;
     private const float HoverRadius = 0.35f;
     private const int SkipSlots = 8;
+    private const float LeadSeconds = 0.6f;
+    private const float WalkerPull = 1.8f;
 
     private readonly List<ResourceEntity> _entities = new();
     private readonly ResourceEntity?[] _skipped = new ResourceEntity?[SkipSlots];
@@ -60,7 +65,7 @@ public sealed class CaptureGoal : IAutopilotGoal
             return Vector2.Zero;
         }
         _found = AutopilotUrgency.Work;
-        return pilot.Steer(_target.Transform.Position, HoverRadius);
+        return pilot.Steer(Ahead(_target), HoverRadius);
     }
 
     public void Observe(Autopilot pilot)
@@ -75,7 +80,11 @@ public sealed class CaptureGoal : IAutopilotGoal
             if (objects[i].GetComponent<ResourceEntity>() is { } entity) _entities.Add(entity);
         var cargo = pilot.HasCraft ? pilot.Craft.Cargo : null;
         if (cargo == _counted) return;
-        _onCaptured ??= _ => pilot.Tally.Captured(pilot.GameTime);
+        _onCaptured ??= holder =>
+        {
+            pilot.Tally.Captured(pilot.GameTime);
+            if (holder is ResourceEntity { ResourceEntityType: ResourceEntityType.Human or ResourceEntityType.Solder }) pilot.Tally.UnitCaptured();
+        };
         if (_counted is not null) _counted.OnGetResources -= _onCaptured;
         _counted = cargo;
         if (cargo is not null) cargo.OnGetResources += _onCaptured;
@@ -85,6 +94,13 @@ public sealed class CaptureGoal : IAutopilotGoal
     {
         if (_counted is not null && _onCaptured is not null) _counted.OnGetResources -= _onCaptured;
         _counted = null;
+    }
+
+    // A walker is met where it will be, not chased where it was: a fleeing person would keep a step ahead.
+    private static Vector3 Ahead(ResourceEntity target)
+    {
+        var position = target.Transform.Position;
+        return target.GetComponent<NavAgent>() is { IsActiveAndEnabled: true } agent ? position + agent.Velocity * LeadSeconds : position;
     }
 
     private static bool IsCandidate(ResourceEntity entity, PlayerCargo cargo) =>
@@ -102,6 +118,8 @@ public sealed class CaptureGoal : IAutopilotGoal
             if (!IsCandidate(entity, cargo) || IsSkipped(entity, now)) continue;
             var d = entity.Transform.Position - craft;
             float distance = d.X * d.X + d.Z * d.Z;
+            // Walkers are few and carry the blood kinds later prices ask for: they are worth a longer flight.
+            if (entity.GetComponent<NavAgent>() is not null) distance /= WalkerPull * WalkerPull;
             if (distance >= bestDistance) continue;
             bestDistance = distance;
             best = entity;

@@ -211,5 +211,5 @@ public abstract class ResourceEntity : Component, IDamageable, IMagnetable, IRes
 
     private ResourceUnitUISpawner Spawner => Required.Of(this, _resourceUnitUISpawner, nameof(_resourceUnitUISpawner), "Construct");
 
-    private ParticleSpawner Particles => Required.Of(this, _particleSpawner, nameof(_particleSpawner), "Construct");
+    protected ParticleSpawner Particles => Required.Of(this, _particleSpawner, nameof(_particleSpawner), "Construct");
 }

@@ -78,7 +78,12 @@ public sealed class EntityPrefabs : IPrefabModule
     }
 
     /// <summary>An item whose pieces wait hidden under "Parts" until it breaks.</summary>
-    public static CompositeSceneItem BuildComposite(World world, string name, Transform? parent, EntitySort sort, IReadOnlyList<ModelPiece> pieces)
+    public static CompositeSceneItem BuildComposite(World world, string name, Transform? parent, EntitySort sort, IReadOnlyList<ModelPiece> pieces) =>
+        BuildComposite<CompositeSceneItem>(world, name, parent, sort, pieces);
+
+    /// <summary>The same for a kind of composite with rules of its own (a car that drives).</summary>
+    public static T BuildComposite<T>(World world, string name, Transform? parent, EntitySort sort, IReadOnlyList<ModelPiece> pieces)
+        where T : CompositeSceneItem, new()
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(sort);
@@ -96,7 +101,7 @@ public sealed class EntityPrefabs : IPrefabModule
                 piece.AddComponent(new ModelRenderer { Model = pieces[i].Alone() });
                 piece.AddComponent<Part>();
             }
-            var item = go.AddComponent<CompositeSceneItem>();
+            var item = go.AddComponent<T>();
             Fill(item, sort);
             item.SetParameters();
             return item;

@@ -101,7 +101,7 @@ public sealed class EntitySettings
             },
         };
 
-    private static Resource[] Yield(JsonElement item, string where)
+    internal static Resource[] Yield(JsonElement item, string where)
     {
         if (!item.TryGetProperty("yield", out var yield) || yield.ValueKind != JsonValueKind.Object)
             throw new ContentException($"{where}: field \"yield\" must be an object of resource amounts");

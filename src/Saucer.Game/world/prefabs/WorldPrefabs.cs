@@ -38,8 +38,6 @@ public sealed class WorldPrefabs : IPrefabModule
             renderer.SharedMaterial = new Material(ShaderNames.Lit, data.GetColor("color", Stone));
             return go;
         });
-        catalog.Register("Car", (world, data, parent) =>
-            Model(world, data, parent, LowPolyModels.CarModel(data.GetColor("color", Color.FromBytes(220, 72, 60)))));
         catalog.Register("PortalModel", (world, data, parent) => Model(world, data, parent, LowPolyModels.PortalModel()));
     }
 
