@@ -21,10 +21,18 @@ public sealed class AutopilotTally
     public int Exchanges { get; private set; }
     public PacingLog Pacing { get; } = new();
 
-    public void Captured(double time)
+    private readonly Dictionary<string, int> _capturesByRegion = new(StringComparer.Ordinal);
+
+    /// <summary>Captures per region (level scene) of the thing taken, in the order the regions were first captured in.</summary>
+    public IReadOnlyDictionary<string, int> CapturesByRegion => _capturesByRegion;
+
+    public void Captured(double time, string region = "")
     {
         Captures++;
         Pacing.Captured(time);
+        if (region.Length == 0) return;
+        if (!_capturesByRegion.TryGetValue(region, out int count)) Pacing.RegionVisited(region, time);
+        _capturesByRegion[region] = count + 1;
     }
 
     public void Delivered(double time)

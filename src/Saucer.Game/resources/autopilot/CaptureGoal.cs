@@ -2,12 +2,14 @@ using System.Numerics;
 using Saucer.Engine.Core;
 using Saucer.Game.AutoPlay;
 using Saucer.Game.Core;
+using Saucer.Game.Craft;
 
 namespace Saucer.Game.Resources.AutoPlay;
 
 /// <summary>
-/// Hovers over the nearest thing that is unlocked and fits the hold, so the beam wears it down. A thing that will
-/// not fall in time is skipped for a while. Hands over when the hold is full or nothing in the world fits it.
+/// Hovers over the nearest thing that is unlocked and fits the hold, so the beam wears it down. A region that has
+/// opened and not been captured in yet comes first, as a player goes to see what a new region holds. A thing that
+/// will not fall in time is skipped for a while. Hands over when the hold is full or nothing in the world fits it.
 /// </summary>
 public sealed class CaptureGoal : IAutopilotGoal
 {
@@ -19,6 +21,8 @@ public sealed class CaptureGoal : IAutopilotGoal
     private readonly List<ResourceEntity> _entities = new();
     private readonly ResourceEntity?[] _skipped = new ResourceEntity?[SkipSlots];
     private readonly float[] _skippedUntil = new float[SkipSlots];
+    private readonly Dictionary<string, int> _opensAt = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _visited = new(StringComparer.Ordinal);
     private Action<IResourceHolder>? _onCaptured;
     private PlayerCargo? _counted;
     private ResourceEntity? _target;
@@ -71,11 +75,16 @@ public sealed class CaptureGoal : IAutopilotGoal
     public void Scan(Autopilot pilot, IReadOnlyList<GameObject> objects)
     {
         _entities.Clear();
+        _opensAt.Clear();
         for (int i = 0; i < objects.Count; i++)
+        {
             if (objects[i].GetComponent<ResourceEntity>() is { } entity) _entities.Add(entity);
+            if (objects[i].GetComponent<ForceField>() is { LevelName.Length: > 0 } field)
+                _opensAt[field.LevelName] = _opensAt.TryGetValue(field.LevelName, out int level) ? Math.Min(level, field.UnlockLevelIndex) : field.UnlockLevelIndex;
+        }
         var cargo = pilot.HasCraft ? pilot.Craft.Cargo : null;
         if (cargo == _counted) return;
-        _onCaptured ??= _ => pilot.Tally.Captured(pilot.GameTime);
+        _onCaptured ??= _ => Captured(pilot);
         if (_counted is not null) _counted.OnGetResources -= _onCaptured;
         _counted = cargo;
         if (cargo is not null) cargo.OnGetResources += _onCaptured;
@@ -92,17 +101,39 @@ public sealed class CaptureGoal : IAutopilotGoal
         && entity.ResourceData.ActiveLevelIndex <= Statistics.PlayerLevelIndex
         && cargo.CanAddResource(entity.ResourceData);
 
+    /// <summary>A capture counts for the region of the thing flown to; the first one there makes it visited.</summary>
+    private void Captured(Autopilot pilot)
+    {
+        string region = _target is { IsDestroyed: false } target ? RegionOf(target) : "";
+        if (region.Length > 0) _visited.Add(region);
+        pilot.Tally.Captured(pilot.GameTime, region);
+    }
+
+    private static string RegionOf(ResourceEntity entity) => entity.GameObject.Scene?.Name ?? "";
+
+    /// <summary>How much a thing's region draws the craft: a newly opened, unvisited region by its opening level, any other 0.</summary>
+    private int Draw(ResourceEntity entity)
+    {
+        string region = RegionOf(entity);
+        if (_visited.Contains(region) || !_opensAt.TryGetValue(region, out int level) || level > Statistics.PlayerLevelIndex) return 0;
+        return level + 1;
+    }
+
     private ResourceEntity? Nearest(Vector3 craft, PlayerCargo cargo, float now)
     {
         ResourceEntity? best = null;
         float bestDistance = float.MaxValue;
+        int bestDraw = -1;
         for (int i = 0; i < _entities.Count; i++)
         {
             var entity = _entities[i];
             if (!IsCandidate(entity, cargo) || IsSkipped(entity, now)) continue;
+            int draw = Draw(entity);
+            if (draw < bestDraw) continue;
             var d = entity.Transform.Position - craft;
             float distance = d.X * d.X + d.Z * d.Z;
-            if (distance >= bestDistance) continue;
+            if (draw == bestDraw && distance >= bestDistance) continue;
+            bestDraw = draw;
             bestDistance = distance;
             best = entity;
         }
