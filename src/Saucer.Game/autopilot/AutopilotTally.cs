@@ -23,14 +23,17 @@ public sealed class AutopilotTally
 
     private readonly Dictionary<string, int> _capturesByRegion = new(StringComparer.Ordinal);
 
-    /// <summary>Captures per region (level scene) of the thing taken, in the order the regions were first captured in.</summary>
+    /// <summary>Things the craft's beam took per region (level scene), in the order the regions were first captured in.</summary>
     public IReadOnlyDictionary<string, int> CapturesByRegion => _capturesByRegion;
 
-    public void Captured(double time, string region = "")
+    public void Captured(double time)
     {
         Captures++;
         Pacing.Captured(time);
-        if (region.Length == 0) return;
+    }
+
+    public void CapturedIn(string region, double time)
+    {
         if (!_capturesByRegion.TryGetValue(region, out int count)) Pacing.RegionVisited(region, time);
         _capturesByRegion[region] = count + 1;
     }

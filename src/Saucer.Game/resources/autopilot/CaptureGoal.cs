@@ -7,8 +7,8 @@ using Saucer.Game.Craft;
 namespace Saucer.Game.Resources.AutoPlay;
 
 /// <summary>
-/// Hovers over the nearest thing that is unlocked and fits the hold, so the beam wears it down. A region that has
-/// opened and not been captured in yet comes first, as a player goes to see what a new region holds. A thing that
+/// Hovers over the nearest thing that is unlocked and fits the hold, so the beam wears it down. A region behind a
+/// field of its own that has opened and not been captured in yet comes first, as a player goes to see what it holds. A thing that
 /// will not fall in time is skipped for a while. Hands over when the hold is full or nothing in the world fits it.
 /// </summary>
 public sealed class CaptureGoal : IAutopilotGoal
@@ -25,6 +25,8 @@ public sealed class CaptureGoal : IAutopilotGoal
     private readonly HashSet<string> _visited = new(StringComparer.Ordinal);
     private Action<IResourceHolder>? _onCaptured;
     private PlayerCargo? _counted;
+    private DamageSetter? _taking;
+    private Action<IDamageable>? _onTaken;
     private ResourceEntity? _target;
     private float _targetSince;
     private int _nextSkip;
@@ -79,12 +81,22 @@ public sealed class CaptureGoal : IAutopilotGoal
         for (int i = 0; i < objects.Count; i++)
         {
             if (objects[i].GetComponent<ResourceEntity>() is { } entity) _entities.Add(entity);
-            if (objects[i].GetComponent<ForceField>() is { LevelName.Length: > 0 } field)
+            // Only a region its own field closes is a place to go and see; the farmland's field opens the way
+            // out rather than a region of its own.
+            if (objects[i].GetComponent<ForceField>() is { LevelName.Length: > 0 } field && field.GameObject.Scene?.Name == field.LevelName)
                 _opensAt[field.LevelName] = _opensAt.TryGetValue(field.LevelName, out int level) ? Math.Min(level, field.UnlockLevelIndex) : field.UnlockLevelIndex;
+        }
+        var damage = pilot.HasCraft ? pilot.Craft.GetComponent<DamageSetter>() : null;
+        if (damage != _taking)
+        {
+            _onTaken ??= d => Taken(pilot, d);
+            if (_taking is not null) _taking.onDamageableDead -= _onTaken;
+            _taking = damage;
+            if (damage is not null) damage.onDamageableDead += _onTaken;
         }
         var cargo = pilot.HasCraft ? pilot.Craft.Cargo : null;
         if (cargo == _counted) return;
-        _onCaptured ??= _ => Captured(pilot);
+        _onCaptured ??= _ => pilot.Tally.Captured(pilot.GameTime);
         if (_counted is not null) _counted.OnGetResources -= _onCaptured;
         _counted = cargo;
         if (cargo is not null) cargo.OnGetResources += _onCaptured;
@@ -94,6 +106,8 @@ public sealed class CaptureGoal : IAutopilotGoal
     {
         if (_counted is not null && _onCaptured is not null) _counted.OnGetResources -= _onCaptured;
         _counted = null;
+        if (_taking is not null && _onTaken is not null) _taking.onDamageableDead -= _onTaken;
+        _taking = null;
     }
 
     private static bool IsCandidate(ResourceEntity entity, PlayerCargo cargo) =>
@@ -101,12 +115,14 @@ public sealed class CaptureGoal : IAutopilotGoal
         && entity.ResourceData.ActiveLevelIndex <= Statistics.PlayerLevelIndex
         && cargo.CanAddResource(entity.ResourceData);
 
-    /// <summary>A capture counts for the region of the thing flown to; the first one there makes it visited.</summary>
-    private void Captured(Autopilot pilot)
+    /// <summary>A thing the beam took counts for its region; the first one there makes the region visited.</summary>
+    private void Taken(Autopilot pilot, IDamageable damageable)
     {
-        string region = _target is { IsDestroyed: false } target ? RegionOf(target) : "";
-        if (region.Length > 0) _visited.Add(region);
-        pilot.Tally.Captured(pilot.GameTime, region);
+        if (damageable is not ResourceEntity entity) return;
+        string region = RegionOf(entity);
+        if (region.Length == 0) return;
+        _visited.Add(region);
+        pilot.Tally.CapturedIn(region, pilot.GameTime);
     }
 
     private static string RegionOf(ResourceEntity entity) => entity.GameObject.Scene?.Name ?? "";
