@@ -23,6 +23,9 @@ public sealed class FourRegionsBench : IBenchmark
     {
         var alone = Measure(farmlandAlone: true);
         var all = Measure(farmlandAlone: false);
+        var idleAlone = Measure(farmlandAlone: true, autopilot: false);
+        var idleAll = Measure(farmlandAlone: false, autopilot: false);
+        report.Figure("idle craft, farmland alone / four regions: simulated s per wall s", idleAlone.Speed, "x", $"{idleAll.Speed:0.#} x with four");
         report.Figure("farmland alone, autopilot: simulated s per wall s", alone.Speed, "x", $"{alone.Entities} things");
         report.Figure("four regions open, autopilot: simulated s per wall s", all.Speed, "x", "goal >= 300", all.Speed >= 300);
         report.Figure("four regions / farmland alone: speed", all.Speed / alone.Speed, "x", $"{all.Entities} things");
@@ -31,10 +34,10 @@ public sealed class FourRegionsBench : IBenchmark
         report.Figure("four regions open: regions captured in", all.Regions.Count, "", string.Join(", ", all.Regions.Select(r => $"{r.Key} {r.Value}")));
     }
 
-    private static (double Speed, double Bytes, int Entities, IReadOnlyDictionary<string, int> Regions) Measure(bool farmlandAlone)
+    private static (double Speed, double Bytes, int Entities, IReadOnlyDictionary<string, int> Regions) Measure(bool farmlandAlone, bool autopilot = true)
     {
-        var world = FarmlandWorld.Boot(autopilot: true, out _, farmlandAlone ? null : HighLevelSave.Create());
-        var pilot = Saucer.Game.AutoPlay.AutopilotWorldExtensions.Autopilot(world);
+        var world = FarmlandWorld.Boot(autopilot, out _, farmlandAlone ? null : HighLevelSave.Create());
+        var pilot = autopilot ? Saucer.Game.AutoPlay.AutopilotWorldExtensions.Autopilot(world) : null;
         if (farmlandAlone)
         {
             foreach (var scene in OtherRegions) world.Scenes().UnloadSceneAsync(scene);
@@ -47,6 +50,7 @@ public sealed class FourRegionsBench : IBenchmark
         double wall = clock.Elapsed.TotalSeconds;
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         int entities = world.FindAll<Saucer.Game.Resources.ResourceEntity>(includeInactive: true).Count;
-        return (Frames * Frame / wall, bytes / (double)Frames, entities, pilot.Tally.CapturesByRegion);
+        return (Frames * Frame / wall, bytes / (double)Frames, entities,
+            pilot?.Tally.CapturesByRegion ?? new Dictionary<string, int>());
     }
 }

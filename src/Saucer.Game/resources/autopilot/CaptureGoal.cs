@@ -17,12 +17,13 @@ public sealed class CaptureGoal : IAutopilotGoal
     private const float SkipSeconds = 30f;
     private const float HoverRadius = 0.35f;
     private const int SkipSlots = 8;
+    private const int VisitCaptures = 20;
 
     private readonly List<ResourceEntity> _entities = new();
     private readonly ResourceEntity?[] _skipped = new ResourceEntity?[SkipSlots];
     private readonly float[] _skippedUntil = new float[SkipSlots];
     private readonly Dictionary<string, int> _opensAt = new(StringComparer.Ordinal);
-    private readonly HashSet<string> _visited = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> _takenIn = new(StringComparer.Ordinal);
     private Action<IResourceHolder>? _onCaptured;
     private PlayerCargo? _counted;
     private DamageSetter? _taking;
@@ -76,6 +77,7 @@ public sealed class CaptureGoal : IAutopilotGoal
 
     public void Scan(Autopilot pilot, IReadOnlyList<GameObject> objects)
     {
+        int regionsBefore = _opensAt.Count;
         _entities.Clear();
         _opensAt.Clear();
         for (int i = 0; i < objects.Count; i++)
@@ -86,6 +88,8 @@ public sealed class CaptureGoal : IAutopilotGoal
             if (objects[i].GetComponent<ForceField>() is { LevelName.Length: > 0 } field && field.GameObject.Scene?.Name == field.LevelName)
                 _opensAt[field.LevelName] = _opensAt.TryGetValue(field.LevelName, out int level) ? Math.Min(level, field.UnlockLevelIndex) : field.UnlockLevelIndex;
         }
+        // A region that came in with a scene may be the one to go and see: the next step picks again.
+        if (_opensAt.Count != regionsBefore) _target = null;
         var damage = pilot.HasCraft ? pilot.Craft.GetComponent<DamageSetter>() : null;
         if (damage != _taking)
         {
@@ -115,13 +119,13 @@ public sealed class CaptureGoal : IAutopilotGoal
         && entity.ResourceData.ActiveLevelIndex <= Statistics.PlayerLevelIndex
         && cargo.CanAddResource(entity.ResourceData);
 
-    /// <summary>A thing the beam took counts for its region; the first one there makes the region visited.</summary>
+    /// <summary>A thing the beam took counts for its region; a region where a few holds' worth were taken is visited.</summary>
     private void Taken(Autopilot pilot, IDamageable damageable)
     {
         if (damageable is not ResourceEntity entity) return;
         string region = RegionOf(entity);
         if (region.Length == 0) return;
-        _visited.Add(region);
+        _takenIn[region] = _takenIn.GetValueOrDefault(region) + 1;
         pilot.Tally.CapturedIn(region, pilot.GameTime);
     }
 
@@ -131,7 +135,7 @@ public sealed class CaptureGoal : IAutopilotGoal
     private int Draw(ResourceEntity entity)
     {
         string region = RegionOf(entity);
-        if (_visited.Contains(region) || !_opensAt.TryGetValue(region, out int level) || level > Statistics.PlayerLevelIndex) return 0;
+        if (_takenIn.GetValueOrDefault(region) >= VisitCaptures || !_opensAt.TryGetValue(region, out int level) || level > Statistics.PlayerLevelIndex) return 0;
         return level + 1;
     }
 
