@@ -22,15 +22,15 @@ public static class MilitaryModels
         new ModelPart(PrimitiveKind.Box, new Vector3(0f, 0.97f, 0f), new Vector3(1.16f, 0.08f, 1.16f), DarkPlank),
         new ModelPart(PrimitiveKind.Box, new Vector3(0f, 0.5f, -0.57f), new Vector3(0.5f, 0.5f, 0.02f), DarkOlive));
 
-    /// <summary>A low wall of sandbags, two rows, about 2.4 wide along X.</summary>
+    /// <summary>A low wall of sandbags, two rows, about 3 wide along X.</summary>
     public static Model SandbagsModel()
     {
         var parts = new List<ModelPart>();
         var bag = PrimitiveMesh.CreateSphere(0.5f, 7, 4);
         for (int i = 0; i < 4; i++)
-            parts.Add(new ModelPart(bag, new Vector3(-0.9f + i * 0.6f, 0.2f, 0f), Quaternion.Identity, new Vector3(0.68f, 0.4f, 0.55f), i % 2 == 0 ? Sand : Sand * 0.92f));
+            parts.Add(new ModelPart(bag, new Vector3(-1.1f + i * 0.74f, 0.26f, 0f), Quaternion.Identity, new Vector3(0.85f, 0.52f, 0.7f), i % 2 == 0 ? Sand : Sand * 0.92f));
         for (int i = 0; i < 3; i++)
-            parts.Add(new ModelPart(bag, new Vector3(-0.6f + i * 0.6f, 0.55f, 0f), Quaternion.Identity, new Vector3(0.68f, 0.4f, 0.52f), i % 2 == 0 ? Sand * 0.95f : Sand));
+            parts.Add(new ModelPart(bag, new Vector3(-0.74f + i * 0.74f, 0.7f, 0f), Quaternion.Identity, new Vector3(0.85f, 0.5f, 0.66f), i % 2 == 0 ? Sand * 0.95f : Sand));
         return new Model("Sandbags", parts.ToArray());
     }
 
