@@ -6,8 +6,8 @@ namespace Saucer.Bench.Game;
 
 /// <summary>
 /// The autopilot playing headless over the whole world from a save with every region open, against the same run
-/// with the farmland loaded alone (the other regions unloaded): simulated seconds per wall second and managed bytes
-/// per frame, side by side.
+/// with the farmland loaded alone (the other regions unloaded) and the whole world from an empty save: simulated
+/// seconds per wall second and managed bytes per frame, side by side; the idle world beside them.
 /// </summary>
 public sealed class FourRegionsBench : IBenchmark
 {
@@ -23,6 +23,8 @@ public sealed class FourRegionsBench : IBenchmark
     {
         var alone = Measure(farmlandAlone: true);
         var all = Measure(farmlandAlone: false);
+        var fresh = Measure(farmlandAlone: false, autopilot: true, highLevel: false);
+        report.Figure("whole world from an empty save, autopilot: simulated s per wall s", fresh.Speed, "x", $"{fresh.Bytes:0.#} B per frame");
         var idleAlone = Measure(farmlandAlone: true, autopilot: false);
         var idleAll = Measure(farmlandAlone: false, autopilot: false);
         report.Figure("idle craft, farmland alone / four regions: simulated s per wall s", idleAlone.Speed, "x", $"{idleAll.Speed:0.#} x with four");
@@ -34,9 +36,9 @@ public sealed class FourRegionsBench : IBenchmark
         report.Figure("four regions open: regions captured in", all.Regions.Count, "", string.Join(", ", all.Regions.Select(r => $"{r.Key} {r.Value}")));
     }
 
-    private static (double Speed, double Bytes, int Entities, IReadOnlyDictionary<string, int> Regions) Measure(bool farmlandAlone, bool autopilot = true)
+    private static (double Speed, double Bytes, int Entities, IReadOnlyDictionary<string, int> Regions) Measure(bool farmlandAlone, bool autopilot = true, bool highLevel = true)
     {
-        var world = FarmlandWorld.Boot(autopilot, out _, farmlandAlone ? null : HighLevelSave.Create());
+        var world = FarmlandWorld.Boot(autopilot, out _, farmlandAlone || !highLevel ? null : HighLevelSave.Create());
         var pilot = autopilot ? Saucer.Game.AutoPlay.AutopilotWorldExtensions.Autopilot(world) : null;
         if (farmlandAlone)
         {
@@ -44,6 +46,9 @@ public sealed class FourRegionsBench : IBenchmark
             while (OtherRegions.Any(world.Scenes().IsLoaded)) world.Step(Frame);
         }
         for (int i = 0; i < Warmup; i++) world.Step(Frame);
+        // What loading and unloading left behind is collected before the clock starts, for both runs alike.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
         long before = GC.GetAllocatedBytesForCurrentThread();
         var clock = Stopwatch.StartNew();
         for (int i = 0; i < Frames; i++) world.Step(Frame);
