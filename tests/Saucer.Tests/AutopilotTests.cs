@@ -59,7 +59,6 @@ public class AutopilotTests
         Assert.Equal("0", owed.Output.Trim());
         // On the way it brings village houses down, and the houses' state is kept under their own keys.
         Assert.True(game.GetProperty("buildingsDowned").GetInt32() >= 1, game.ToString());
-        Assert.True(game.GetProperty("buildingsRebuilt").GetInt32() >= 0, game.ToString());
         var dump = SaucerProcess.Run(["store", "dump", "--data-dir", data]);
         Assert.Contains("BuildingVillage House 1\tint\t", dump.Output);
     }

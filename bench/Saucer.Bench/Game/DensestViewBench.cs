@@ -115,7 +115,7 @@ public sealed class DensestViewBench : IBenchmark
         return (bestFrame, best);
     }
 
-    private static void Still(BenchReport report, World world, SceneLayer scene, InterfaceLayer hud, BareViewLoop bare)
+    internal static void Still(BenchReport report, World world, SceneLayer scene, InterfaceLayer hud, BareViewLoop bare)
     {
         var ours = new List<double>(Frames);
         var sceneOnly = new List<double>(Frames);
@@ -158,7 +158,7 @@ public sealed class DensestViewBench : IBenchmark
         report.Figure("held still: managed bytes per frame, world + interface", bytes / (double)Frames, "B");
     }
 
-    private static void Playing(BenchReport report, World world, SceneLayer scene, InterfaceLayer hud, BareViewLoop bare)
+    internal static void Playing(BenchReport report, World world, SceneLayer scene, InterfaceLayer hud, BareViewLoop bare)
     {
         var ours = new List<double>(Frames);
         var theirs = new List<double>(Frames);

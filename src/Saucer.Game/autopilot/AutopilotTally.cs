@@ -35,6 +35,11 @@ public sealed class AutopilotTally
     public int ConstructionUpgradesBought { get; private set; }
     public PacingLog Pacing { get; } = new();
 
+    private readonly Dictionary<string, int> _capturesByRegion = new(StringComparer.Ordinal);
+
+    /// <summary>Things the craft's beam took per region (level scene), in the order the regions were first captured in.</summary>
+    public IReadOnlyDictionary<string, int> CapturesByRegion => _capturesByRegion;
+
     public void Captured(double time)
     {
         Captures++;
@@ -42,6 +47,12 @@ public sealed class AutopilotTally
     }
 
     public void UnitCaptured() => UnitsCaptured++;
+
+    public void CapturedIn(string region, double time)
+    {
+        if (!_capturesByRegion.TryGetValue(region, out int count)) Pacing.RegionVisited(region, time);
+        _capturesByRegion[region] = count + 1;
+    }
 
     public void Delivered(double time)
     {

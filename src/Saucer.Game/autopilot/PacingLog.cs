@@ -7,6 +7,7 @@ namespace Saucer.Game.AutoPlay;
 public sealed class PacingLog
 {
     private readonly SortedDictionary<int, double> _levels = new();
+    private readonly Dictionary<string, double> _regions = new(StringComparer.Ordinal);
 
     public double? FirstCapture { get; private set; }
     public double? HoldFull { get; private set; }
@@ -17,6 +18,9 @@ public sealed class PacingLog
     /// <summary>Each level index reached during the run, with when it was reached.</summary>
     public IReadOnlyDictionary<int, double> Levels => _levels;
 
+    /// <summary>Each region first captured in, with when.</summary>
+    public IReadOnlyDictionary<string, double> Regions => _regions;
+
     public void Captured(double time) => FirstCapture ??= time;
     public void Full(double time) => HoldFull ??= time;
     public void Delivered(double time) => FirstDelivery ??= time;
@@ -24,4 +28,6 @@ public sealed class PacingLog
     public void UnlockerPaid(double time) => FirstUnlockerPaid ??= time;
 
     public void LevelReached(int levelIndex, double time) => _levels.TryAdd(levelIndex, time);
+
+    public void RegionVisited(string region, double time) => _regions.TryAdd(region, time);
 }

@@ -29,7 +29,7 @@ public sealed class PrefabCatalog
 
     public IEnumerable<string> Names => _builders.Keys;
 
-    /// <summary>Builds a placed object and its children, posed as the file says.</summary>
+    /// <summary>Builds a placed object and its children, posed as the file says, and switched off if it says "active": false.</summary>
     public GameObject Build(World world, LevelObject data, Transform? parent)
     {
         if (!_builders.TryGetValue(data.Prefab, out var builder))
@@ -42,6 +42,8 @@ public sealed class PrefabCatalog
         t.LocalEulerAngles = data.Rotation;
         t.LocalScale = data.Scale;
         foreach (var child in data.Children) Build(world, child, t);
+        // "active": false keeps a thing off until something in the world reveals it, such as a build unlocker.
+        if (!data.GetBool("active", true)) go.SetActive(false);
         return go;
     }
 }

@@ -34,6 +34,9 @@ internal sealed class GameReportContributor : IReportContributor
         var levels = new JsonObject();
         foreach (var (level, seconds) in log.Levels) levels[level.ToString(System.Globalization.CultureInfo.InvariantCulture)] = Math.Round(seconds, 1);
         pacing["levels"] = levels;
+        var regions = new JsonObject();
+        foreach (var (region, seconds) in log.Regions) regions[region] = Math.Round(seconds, 1);
+        pacing["regions"] = regions;
         return pacing;
     }
 
@@ -66,6 +69,9 @@ internal sealed class GameReportContributor : IReportContributor
             game["constructionLevelsBought"] = _autopilot.Tally.ConstructionLevelsBought;
             // What the run was saving for when it bought no construction level.
             if (_autopilot.Tally.ConstructionLevelsBought == 0 && NextConstructionLevel() is { } next) game["nextConstructionLevel"] = next;
+            var byRegion = new JsonObject();
+            foreach (var (region, count) in _autopilot.Tally.CapturesByRegion) byRegion[region] = count;
+            game["capturesByRegion"] = byRegion;
             game["pacing"] = Pacing(_autopilot.Pacing);
         }
         var wallet = new JsonObject();

@@ -66,8 +66,13 @@ public class EconomyReachTests
             var people = Read("actors/people.json").GetProperty("people");
             var unlockers = Read("world/unlockers.json").GetProperty("unlockers");
             var exchanges = Read("farms/exchanges.json");
+            // Level files are found by the scene they hold, not by a file name made from it.
+            var byScene = Directory.GetFiles(ContentPaths.Resolve("levels"), "*.json")
+                .Select(f => Read("levels/" + Path.GetFileName(f)))
+                .Where(l => l.TryGetProperty("scene", out _))
+                .ToDictionary(l => l.GetProperty("scene").GetString()!, StringComparer.Ordinal);
             var levels = Read("level-list.json").GetProperty("levels").EnumerateArray()
-                .Select(l => Read($"levels/{l.GetString()!.ToLowerInvariant()}.json")).ToList();
+                .Select(l => byScene[l.GetString()!]).ToList();
 
             // A region opens at the level of the force field that names it; the start region is open from the start.
             var opens = new Dictionary<string, int>(StringComparer.Ordinal);

@@ -29,9 +29,10 @@ public class ForceFieldBarrierTests
         public void SendLevelStart(string levelId, string levelName) => Sent.Add(levelId + "/" + levelName);
     }
 
-    private ForceFieldParts Field(int unlockLevelIndex)
+    private ForceFieldParts Field(int unlockLevelIndex) => Field(unlockLevelIndex, CraftScene.Start);
+
+    private ForceFieldParts Field(int unlockLevelIndex, Vector3 start)
     {
-        var start = CraftScene.Start;
         var doc = LevelDocument.Parse($$"""
             { "scene": "Field test", "objects": [ { "prefab": "ForceField", "name": "Test field",
               "position": [{{start.X}}, 0, {{start.Z}}], "unlockLevelIndex": {{unlockLevelIndex}}, "levelId": "north",
@@ -121,5 +122,35 @@ public class ForceFieldBarrierTests
         Assert.Contains("bad-field.json", ex.Message);
         Assert.Contains("Loose field", ex.Message);
         Assert.Contains("unlockLevelIndex", ex.Message);
+    }
+
+    [Fact]
+    public void A_closed_field_around_a_region_keeps_the_craft_out_from_outside_until_its_level_opens_it()
+    {
+        // The region lies ahead of the craft; its wall is three metres away.
+        var centre = CraftScene.Start + new Vector3(0f, 0f, Radius + 3f);
+        var parts = Field(unlockLevelIndex: 1, centre);
+        float FromCentre() => Vector2.Distance(new Vector2(_scene.Position.X, _scene.Position.Z), new Vector2(centre.X, centre.Z));
+        _scene.World.Input.VirtualStick = new Vector2(0f, 1f);
+
+        _scene.Run(1f);
+        Assert.True(_scene.Plates.RegionLockedPlate.IsShown);
+        _scene.Run(3f);
+        Assert.InRange(FromCentre(), Radius + 0.5f, Radius + 0.5f + 1.5f + CraftScene.Settings.BodyRadius);
+
+        _scene.Level.AddExperience(100);
+        _scene.Run(2.5f);
+        Assert.False(parts.Root.ActiveSelf);
+        Assert.True(FromCentre() < Radius - 2f, $"the craft should fly into the opened region, it is {FromCentre()} from its centre");
+    }
+
+    [Fact]
+    public void A_portal_without_its_map_place_names_the_file_the_object_and_the_field()
+    {
+        var doc = LevelDocument.Parse("""{ "scene": "Bad", "objects": [ { "prefab": "Portal", "name": "Lost portal" } ] }""", "bad-portal.json");
+        var ex = Assert.Throws<ContentException>(() => LevelScenes.BuildNow(_scene.World, doc, new ContentFiles(ContentPaths.Root)));
+        Assert.Contains("bad-portal.json", ex.Message);
+        Assert.Contains("Lost portal", ex.Message);
+        Assert.Contains("portalIndex", ex.Message);
     }
 }

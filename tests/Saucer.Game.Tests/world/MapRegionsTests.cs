@@ -28,13 +28,16 @@ public class MapRegionsTests
     {
         Open(0);
 
-        Assert.Equal(new[] { "Farmland", "Village" }, Regions.Regions.Select(r => r.Name));
+        Assert.Equal(new[] { "Farmland", "Village", "Military base", "City" }, Regions.Regions.Select(r => r.Name));
         var farmland = Regions.Regions[0];
         var village = Regions.Regions[1];
         Assert.False(farmland.IsLocked);
-        Assert.Equal(2, village.LockedUntilLevel);
-        // The village lies north of the farmland, and the map keeps north up.
+        Assert.Equal(new int?[] { null, 2, 6, 12 }, Regions.Regions.Select(r => r.LockedUntilLevel));
+        // The village lies north of the farmland, the base east and the city west, and the map keeps north up.
         Assert.True(village.Min.Y > farmland.Min.Y);
+        Assert.True(Regions.Regions[2].Min.X > farmland.Max.X);
+        Assert.True(Regions.Regions[3].Max.X < farmland.Min.X);
+        Assert.Equal("Level 12", _game.World.FindObject("Region City")!.Transform.Find("Level")!.GameObject.GetComponent<Text>()!.Content);
         var drawnVillage = _game.World.FindObject("Region Village")!;
         Assert.True(drawnVillage.ActiveInHierarchy, "the marks are revealed once the map has opened");
         Assert.Equal("Level 2", drawnVillage.Transform.Find("Level")!.GameObject.GetComponent<Text>()!.Content);
@@ -49,11 +52,11 @@ public class MapRegionsTests
         Open(1);
 
         var markers = Regions.PortalMarkers;
-        Assert.Equal(2, markers.Count);
-        var village = _game.World.FindObject("Region Village")!.GetComponent<RectTransform>()!.ScreenRect;
-        var farmland = _game.World.FindObject("Region Farmland")!.GetComponent<RectTransform>()!.ScreenRect;
-        Assert.True(farmland.Contains(markers[0]!.ScreenPivot));
-        Assert.True(village.Contains(markers[1]!.ScreenPivot));
+        Assert.Equal(4, markers.Count);
+        string[] regions = ["Farmland", "Village", "Military base", "City"];
+        for (int i = 0; i < regions.Length; i++)
+            Assert.True(_game.World.FindObject("Region " + regions[i])!.GetComponent<RectTransform>()!.ScreenRect.Contains(markers[i]!.ScreenPivot),
+                $"portal {i} is not drawn inside {regions[i]}");
         var craft = _game.World.FindObject("MapCraft")!.GetComponent<RectTransform>()!;
         Assert.True((craft.ScreenPivot - markers[1]!.ScreenPivot).Length() < 0.5f, $"the craft is at {craft.ScreenPivot}, the portal at {markers[1]!.ScreenPivot}");
     }
@@ -64,10 +67,11 @@ public class MapRegionsTests
         Open(0);
         Map.Disable();
         _game.Seconds(1f);
-        Statistics.PlayerLevelIndex = 2;
+        Statistics.PlayerLevelIndex = 6;
         Open(0);
 
-        Assert.All(Regions.Regions, r => Assert.False(r.IsLocked));
+        Assert.Equal(new[] { false, false, false, true }, Regions.Regions.Select(r => r.IsLocked));
         Assert.Null(_game.World.FindObject("Region Village")!.Transform.Find("Level"));
+        Assert.Null(_game.World.FindObject("Region Military base")!.Transform.Find("Level"));
     }
 }

@@ -4,7 +4,7 @@ using Saucer.Engine.Rendering;
 
 namespace Saucer.Game.Content.Models;
 
-/// <summary>The constructions that make resources: the farm's greenhouse with its beds and silo, and the exchanger's kiosk.</summary>
+/// <summary>The constructions: the farm's greenhouse with its beds and silo, the exchanger's kiosk and the black market's container.</summary>
 public static class ConstructionModels
 {
     private static readonly Color Frame = Color.FromBytes(236, 236, 228);
@@ -57,5 +57,29 @@ public static class ConstructionModels
             new ModelPart(PrimitiveKind.Cylinder, new Vector3(-1.6f, 0.35f, 0f), new Vector3(0.3f, 0.7f, 0.3f), stone),
             new ModelPart(PrimitiveMesh.CreateCone(0.5f, 1f, 8), new Vector3(1.6f, 1.0f, 0f), MathUtil.FromEuler(180f, 0f, 0f), new Vector3(0.9f, 1f, 0.9f), hopperOut),
             new ModelPart(PrimitiveKind.Cylinder, new Vector3(1.6f, 0.35f, 0f), new Vector3(0.3f, 0.7f, 0.3f), stone));
+    }
+
+    /// <summary>A dark shipping container with a striped awning, a neon sign on its roof and crates at its door; about 6 by 3.</summary>
+    public static Model BlackShopModel()
+    {
+        var steel = Color.FromBytes(52, 50, 64);
+        var rib = Color.FromBytes(70, 68, 86);
+        var neon = Color.FromBytes(190, 90, 255);
+        var awning = Color.FromBytes(40, 36, 44);
+        var crate = Color.FromBytes(150, 112, 70);
+        var parts = new List<ModelPart>
+        {
+            new(PrimitiveKind.Box, new Vector3(0f, 1.3f, 0f), new Vector3(6f, 2.6f, 2.6f), steel),
+            new(PrimitiveKind.Box, new Vector3(0f, 1.3f, -1.31f), new Vector3(2.2f, 1.9f, 0.04f), neon * 0.45f),
+            new(PrimitiveKind.Box, new Vector3(0f, 2.5f, -1.9f), new Vector3(4.4f, 0.1f, 1.3f), awning, new Vector3(-12f, 0f, 0f)),
+            new(PrimitiveKind.Box, new Vector3(0f, 3.25f, 0f), new Vector3(3.2f, 0.8f, 0.14f), Color.FromBytes(24, 22, 30)),
+            new(PrimitiveKind.Box, new Vector3(0f, 3.25f, -0.08f), new Vector3(2.8f, 0.42f, 0.04f), neon),
+            new(PrimitiveKind.Box, new Vector3(-2.3f, 0.4f, -1.9f), new Vector3(0.8f, 0.8f, 0.8f), crate),
+            new(PrimitiveKind.Box, new Vector3(2.4f, 0.35f, -1.8f), new Vector3(0.7f, 0.7f, 0.7f), crate * 0.9f),
+            new(PrimitiveKind.Box, new Vector3(2.4f, 0.95f, -1.8f), new Vector3(0.5f, 0.5f, 0.5f), crate),
+        };
+        for (int i = 0; i < 7; i++)
+            parts.Add(new ModelPart(PrimitiveKind.Box, new Vector3(-2.7f + i * 0.9f, 1.3f, 1.31f), new Vector3(0.12f, 2.5f, 0.06f), rib));
+        return new Model("BlackShop", parts.ToArray());
     }
 }

@@ -37,7 +37,7 @@ public sealed class CraftPrefabs : IPrefabModule
 
     /// <summary>
     /// "Craft": the stick's canvas becomes a named root of the level ("Joystick canvas") for references;
-    /// "blackShop" names the special shop whose bonuses add to the craft's stats and "raySetter" the laser station
+    /// "blackShop" names the special shop whose bonuses add to the craft's stats (found in whichever scene holds it) and "raySetter" the laser station
     /// whose bonus multiplies its beam's damage, if the world has them.
     /// </summary>
     public void Register(PrefabCatalog catalog, PrefabContext context)
@@ -52,12 +52,10 @@ public sealed class CraftPrefabs : IPrefabModule
                 files.Loaded(BeamSettings.File, BeamSettings.Load), files.Loaded(CraftStatsFile.File, CraftStatsFile.Load),
                 files.Loaded(CraftFeedbackSettings.File, path => CraftFeedbackSettings.Load(path, SoundLibrary.Of(files))));
             links.AddRoot(parts.JoyStick.GameObject.Transform.Root.GameObject);
-            // The special shop selling stat bonuses stands elsewhere in the world; a craft without one has none.
-            links.Later(() =>
-            {
-                parts.Stats.ConfigureBlackShop(links.OptionalComponent<Saucer.Game.Progression.BlackShop>(data, "blackShop"));
-                parts.Player.ConfigureRaySetter(links.OptionalComponent<RaySetter>(data, "raySetter"));
-            });
+            // The special shop selling stat bonuses stands in a region of its own, whose scene loads after this one;
+            // a craft without one has none.
+            if (data.OptionalString("blackShop") is { Length: > 0 } blackShop) parts.Stats.AwaitBlackShop(blackShop);
+            links.Later(() => parts.Player.ConfigureRaySetter(links.OptionalComponent<RaySetter>(data, "raySetter")));
             return parts.Root;
         });
     }

@@ -22,6 +22,8 @@ public sealed class PlayerStatsSetter : Component, ISaveKeyOwner
     private Action<UpgradeType, float>? _onUpgrade;
     private Action<UpgradeType, float>? _onBonusChanged;
     private bool _loaded;
+    private string? _blackShopName;
+    private int _scenesSeen = -1;
 
     public void Construct(IPlayerHealth playerHealthUI, UpgradeSetter upgradeSetter, ICargoCapacity cargo)
     {
@@ -49,8 +51,27 @@ public sealed class PlayerStatsSetter : Component, ISaveKeyOwner
         _blackShop = blackShop;
     }
 
-    /// <summary>The bonus source found once the level's objects exist; before the stats are switched on.</summary>
-    public void ConfigureBlackShop(IStatBonuses? blackShop) => _blackShop = blackShop;
+    /// <summary>The bonus source; the stats already shown follow it at once.</summary>
+    public void ConfigureBlackShop(IStatBonuses? blackShop)
+    {
+        if (ReferenceEquals(blackShop, _blackShop)) return;
+        bool listening = IsActiveAndEnabled;
+        if (listening && _blackShop is not null) _blackShop.OnUpgradeAction -= _onBonusChanged;
+        _blackShop = blackShop;
+        if (listening && _blackShop is not null) _blackShop.OnUpgradeAction += _onBonusChanged;
+        if (_loaded) ApplyAll();
+    }
+
+    /// <summary>
+    /// The bonus source by its object's name: it stands in another region's scene, which loads after the craft's,
+    /// so it is looked for each time the world's scenes change until it is found.
+    /// </summary>
+    public void AwaitBlackShop(string objectName)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(objectName);
+        _blackShopName = objectName;
+        _scenesSeen = -1;
+    }
 
     public void Configure(CraftStatsData data, IConeSizer? coneSetter, IStatBonuses? blackShop)
     {
@@ -91,6 +112,24 @@ public sealed class PlayerStatsSetter : Component, ISaveKeyOwner
     {
         Stat.LoadAll(_stats, GameObject, StatRange.For(_stats, _upgradeSetter is null ? null : _upgradeSetter.LevelValues));
         _loaded = true;
+        ApplyAll();
+    }
+
+    protected override void OnFrame()
+    {
+        if (_blackShopName is null || World.Scenes.Count == _scenesSeen) return;
+        _scenesSeen = World.Scenes.Count;
+        foreach (var shop in World.FindAll<BlackShop>(includeInactive: true))
+        {
+            if (shop.IsDestroyed || shop.Name != _blackShopName || shop.GameObject.Scene is not { IsLoaded: true }) continue;
+            _blackShopName = null;
+            ConfigureBlackShop(shop);
+            return;
+        }
+    }
+
+    private void ApplyAll()
+    {
         for (int i = 0; i < _stats.Length; i++) Apply(_stats[i].UpgradeType);
     }
 

@@ -34,6 +34,7 @@ public sealed class UpgradePlateUI : Component
         ArgumentNullException.ThrowIfNull(lvlText);
         ArgumentNullException.ThrowIfNull(descriptionText);
         _upgradeDescription = upgradeDescription;
+        _shown = null;
         _buttonOn = buttonOn;
         _buttonOff = buttonOff;
         _resourcesUI = resourcesUI;
@@ -68,13 +69,21 @@ public sealed class UpgradePlateUI : Component
     public Text LvlText => Required.Of(this, _lvlText, nameof(_lvlText));
     public Text DescriptionText => Required.Of(this, _descriptionText, nameof(_descriptionText));
 
+    private (int Level, int MaxLevel, float Current, float Next, bool IsMax)? _shown;
+
     public void SetPlate(Resource[] resources, int currentLevel, int maxLevel, float currentValue, float nextValue)
     {
         ArgumentNullException.ThrowIfNull(resources);
         ShowPrice(resources);
-        LvlText.Content = LevelText(currentLevel, maxLevel);
-        DescriptionText.Content = _upgradeDescription + " from " + Upgrade.FormatValue(currentValue) + " to <color=green>"
-            + Upgrade.FormatValue(nextValue) + "</color>";
+        // Every wallet change redraws every plate of every shop; the texts change only with the level.
+        var shown = (currentLevel, maxLevel, currentValue, nextValue, false);
+        if (_shown != shown)
+        {
+            LvlText.Content = LevelText(currentLevel, maxLevel);
+            DescriptionText.Content = _upgradeDescription + " from " + Upgrade.FormatValue(currentValue) + " to <color=green>"
+                + Upgrade.FormatValue(nextValue) + "</color>";
+            _shown = shown;
+        }
         MaxLevel.SetActive(false);
     }
 
@@ -83,8 +92,13 @@ public sealed class UpgradePlateUI : Component
         ButtonOn.GameObject.SetActive(false);
         ButtonOff.GameObject.SetActive(false);
         MaxLevel.SetActive(true);
-        DescriptionText.Content = _upgradeDescription + " by <color=green>" + Upgrade.FormatValue(maxValue) + "</color>";
-        LvlText.Content = LevelText(maxLevel, maxLevel);
+        var shown = (maxLevel, maxLevel, maxValue, maxValue, true);
+        if (_shown != shown)
+        {
+            DescriptionText.Content = _upgradeDescription + " by <color=green>" + Upgrade.FormatValue(maxValue) + "</color>";
+            LvlText.Content = LevelText(maxLevel, maxLevel);
+            _shown = shown;
+        }
         ResourcesUI.DisableAllUI();
     }
 

@@ -4,13 +4,15 @@ using Saucer.Engine.Core;
 using Saucer.Engine.Navigation;
 using Saucer.Game.AutoPlay;
 using Saucer.Game.Core;
+using Saucer.Game.Craft;
 
 namespace Saucer.Game.Resources.AutoPlay;
 
 /// <summary>
 /// Hovers over the nearest thing that is unlocked and fits the hold, so the beam wears it down; walking people count
-/// as nearer than they are, and are met where they are heading. A thing that will not fall in time is skipped for
-/// a while. Hands over when the hold is full or nothing in the world fits it.
+/// as nearer than they are, and are met where they are heading. A region behind a field of its own that has opened and
+/// not been captured in yet comes first, as a player goes to see what it holds. A thing that will not fall in time is
+/// skipped for a while. Hands over when the hold is full or nothing in the world fits it.
 /// </summary>
 public sealed class CaptureGoal : IAutopilotGoal
 {
@@ -20,12 +22,17 @@ public sealed class CaptureGoal : IAutopilotGoal
     private const int SkipSlots = 8;
     private const float LeadSeconds = 0.6f;
     private const float WalkerPull = 1.8f;
+    private const int VisitCaptures = 20;
 
     private readonly List<ResourceEntity> _entities = new();
     private readonly ResourceEntity?[] _skipped = new ResourceEntity?[SkipSlots];
     private readonly float[] _skippedUntil = new float[SkipSlots];
+    private readonly Dictionary<string, int> _opensAt = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> _takenIn = new(StringComparer.Ordinal);
     private Action<IResourceHolder>? _onCaptured;
     private PlayerCargo? _counted;
+    private DamageSetter? _taking;
+    private Action<IDamageable>? _onTaken;
     private ResourceEntity? _target;
     private float _targetSince;
     private int _nextSkip;
@@ -75,9 +82,27 @@ public sealed class CaptureGoal : IAutopilotGoal
 
     public void Scan(Autopilot pilot, IReadOnlyList<GameObject> objects)
     {
+        int regionsBefore = _opensAt.Count;
         _entities.Clear();
+        _opensAt.Clear();
         for (int i = 0; i < objects.Count; i++)
+        {
             if (objects[i].GetComponent<ResourceEntity>() is { } entity) _entities.Add(entity);
+            // Only a region its own field closes is a place to go and see; the farmland's field opens the way
+            // out rather than a region of its own.
+            if (objects[i].GetComponent<ForceField>() is { LevelName.Length: > 0 } field && field.GameObject.Scene?.Name == field.LevelName)
+                _opensAt[field.LevelName] = _opensAt.TryGetValue(field.LevelName, out int level) ? Math.Min(level, field.UnlockLevelIndex) : field.UnlockLevelIndex;
+        }
+        // A region that came in with a scene may be the one to go and see: the next step picks again.
+        if (_opensAt.Count != regionsBefore) _target = null;
+        var damage = pilot.HasCraft ? pilot.Craft.GetComponent<DamageSetter>() : null;
+        if (damage != _taking)
+        {
+            _onTaken ??= d => Taken(pilot, d);
+            if (_taking is not null) _taking.onDamageableDead -= _onTaken;
+            _taking = damage;
+            if (damage is not null) damage.onDamageableDead += _onTaken;
+        }
         var cargo = pilot.HasCraft ? pilot.Craft.Cargo : null;
         if (cargo == _counted) return;
         _onCaptured ??= holder =>
@@ -94,6 +119,8 @@ public sealed class CaptureGoal : IAutopilotGoal
     {
         if (_counted is not null && _onCaptured is not null) _counted.OnGetResources -= _onCaptured;
         _counted = null;
+        if (_taking is not null && _onTaken is not null) _taking.onDamageableDead -= _onTaken;
+        _taking = null;
     }
 
     // A walker is met where it will be, not chased where it was: a fleeing person would keep a step ahead.
@@ -108,19 +135,43 @@ public sealed class CaptureGoal : IAutopilotGoal
         && entity.ResourceData.ActiveLevelIndex <= Statistics.PlayerLevelIndex
         && cargo.CanAddResource(entity.ResourceData);
 
+    /// <summary>A thing the beam took counts for its region; a region where a few holds' worth were taken is visited.</summary>
+    private void Taken(Autopilot pilot, IDamageable damageable)
+    {
+        if (damageable is not ResourceEntity entity) return;
+        string region = RegionOf(entity);
+        if (region.Length == 0) return;
+        _takenIn[region] = _takenIn.GetValueOrDefault(region) + 1;
+        pilot.Tally.CapturedIn(region, pilot.GameTime);
+    }
+
+    private static string RegionOf(ResourceEntity entity) => entity.GameObject.Scene?.Name ?? "";
+
+    /// <summary>How much a thing's region draws the craft: a newly opened, unvisited region by its opening level, any other 0.</summary>
+    private int Draw(ResourceEntity entity)
+    {
+        string region = RegionOf(entity);
+        if (_takenIn.GetValueOrDefault(region) >= VisitCaptures || !_opensAt.TryGetValue(region, out int level) || level > Statistics.PlayerLevelIndex) return 0;
+        return level + 1;
+    }
+
     private ResourceEntity? Nearest(Vector3 craft, PlayerCargo cargo, float now)
     {
         ResourceEntity? best = null;
         float bestDistance = float.MaxValue;
+        int bestDraw = -1;
         for (int i = 0; i < _entities.Count; i++)
         {
             var entity = _entities[i];
             if (!IsCandidate(entity, cargo) || IsSkipped(entity, now)) continue;
+            int draw = Draw(entity);
+            if (draw < bestDraw) continue;
             var d = entity.Transform.Position - craft;
             float distance = d.X * d.X + d.Z * d.Z;
             // Walkers are few and carry the blood kinds later prices ask for: they are worth a longer flight.
             if (entity.GetComponent<NavAgent>() is not null) distance /= WalkerPull * WalkerPull;
-            if (distance >= bestDistance) continue;
+            if (draw == bestDraw && distance >= bestDistance) continue;
+            bestDraw = draw;
             bestDistance = distance;
             best = entity;
         }

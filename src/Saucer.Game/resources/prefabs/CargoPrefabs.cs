@@ -45,6 +45,9 @@ public sealed class CargoPrefabs : IPrefabModule
     /// <summary>The portal; <paramref name="loadSound"/> plays at each delivery (none: a silent portal).</summary>
     public static Trash Portal(World world, LevelObject data, Transform? parent, Style style, AudioClip? loadSound = null)
     {
+        ArgumentNullException.ThrowIfNull(data);
+        // Each portal has its own place on the map; two left at a default would draw one over the other.
+        if (!data.Has("portalIndex")) throw data.Error("portalIndex", "is missing: every portal needs its own place on the map");
         var go = world.CreateObject(data.Name, parent);
         go.AddComponent(new ModelRenderer { Model = LowPolyModels.PortalModel() });
         var zone = go.AddComponent<SphereCollider>();
@@ -73,7 +76,7 @@ public sealed class CargoPrefabs : IPrefabModule
 
         var sound = loadSound is null ? null : FeedbackPrefabs.Source(go.CreateChild("Load sound"), loadSound);
         var trash = go.AddComponent<Trash>();
-        trash.Configure(data.GetInt("portalIndex", 0, 0), trigger, sound, sphere, burst);
+        trash.Configure(data.GetInt("portalIndex", 0, 0, 1_000), trigger, sound, sphere, burst);
         return trash;
     }
 

@@ -16,7 +16,7 @@ namespace Saucer.Game.Resources.Prefabs;
 /// <summary>
 /// "Farm" (greenhouse, stock bar and collect button over it; "farm" names its kind and stats file, "saveKey" the
 /// object its saved values are keyed by, "upgrades" the shop that sells its stats), "ConstructionWindow" (the
-/// window that opens beside a construction, where its "position" puts it, while the craft hovers there; its
+/// window that opens beside a construction, where its "position" puts it and as big as its "size", while the craft hovers there; its
 /// children are placed inside it, such as the shop's plates) and "Exchanger" (kiosk, plate with its buy button and ground circle; "trade" names one of
 /// content/farms/exchanges.json). Looks come from content/farms/look.json.
 /// </summary>
@@ -45,7 +45,7 @@ public sealed class FarmPrefabs : IPrefabModule
         catalog.Register("ConstructionWindow", (world, data, parent) =>
         {
             var trigger = parent?.GameObject.GetComponent<PlayerTrigger>()
-                ?? throw data.Error("", "must be placed inside a farm or an exchanger, whose zone opens it");
+                ?? throw data.Error("", "must be placed inside a construction (a farm, an exchanger, the black market), whose zone opens it");
             return BuildWindow(world, data, parent!, trigger, Look());
         });
         catalog.Register("Exchanger", (world, data, parent) =>
@@ -151,7 +151,7 @@ public sealed class FarmPrefabs : IPrefabModule
         ArgumentNullException.ThrowIfNull(look);
         var go = world.CreateObject(data.Name, parent);
         var rect = go.AddComponent<RectTransform>();
-        rect.SizeDelta = look.WindowSize;
+        rect.SizeDelta = data.GetVector2("size", look.WindowSize);
         rect.Pivot = new Vector2(0.5f, 0f);
         var canvas = go.AddComponent<Canvas>();
         canvas.Mode = CanvasMode.WorldSpace;

@@ -141,10 +141,12 @@ public sealed class UnlockerGoal : IAutopilotGoal
     private static bool Open(BuildUnlocker unlocker) =>
         !unlocker.IsDestroyed && unlocker.IsActiveAndEnabled && !unlocker.IsUnlocked && unlocker.BuildingUnlockerUI.GameObject.ActiveInHierarchy;
 
+    // Asked every frame for every open unlocker: indexed, so no enumerator is made each time.
     private static bool CanPayAll(BuildUnlocker unlocker, PlayerResources wallet)
     {
-        foreach (var owed in unlocker.Resources)
-            if (!wallet.CanSpendResource(owed.ResourceType, owed.ResourceValue)) return false;
+        var owed = unlocker.Resources;
+        for (int i = 0; i < owed.Count; i++)
+            if (!wallet.CanSpendResource(owed[i].ResourceType, owed[i].ResourceValue)) return false;
         return true;
     }
 }

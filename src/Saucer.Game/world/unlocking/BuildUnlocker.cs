@@ -56,7 +56,7 @@ public sealed class BuildUnlocker : Component, ISaveKeyOwner
     public ResourceType MainResource { get; set; }
 
     /// <summary>What is still owed, per kind; the entries are live.</summary>
-    public IEnumerable<Resource> Resources => _resource;
+    public IReadOnlyList<Resource> Resources => _resource;
 
     /// <summary>How much has been paid, all kinds counted together.</summary>
     public int FillValue => _maxFill - Owed();

@@ -50,7 +50,8 @@ public class SaveKeyTests
         game.Boot(seconds: 40f);
         // Experience is written only once earned, and a purchase goes through the shop's own path: the run must do both.
         Assert.True(autopilot.Captures > 0 && autopilot.Upgrades > 0, $"{autopilot.Captures} captures, {autopilot.Upgrades} upgrades");
-        var reported = Reported(Owners(game.World));
+        // A construction still behind its unlocker is off and writes nothing until it stands.
+        var reported = Reported(Owners(game.World).Where(o => o.Keys is not Component { GameObject.ActiveInHierarchy: false }).ToList());
 
         game.World.Shutdown();
 

@@ -13,6 +13,8 @@ public class FarmGoalTests
     public void The_autopilot_stops_at_a_full_farm_nearby_and_collects_it_with_a_click()
     {
         var game = new GameWorld();
+        // The farm stands once its unlocker is paid.
+        game.World.Store!.SetInt("ItemStateFarmland Farm Unlocker", 1);
         game.Boot();
         var farm = game.World.FindFirst<Farm>()!;
         var wallet = game.World.FindFirst<PlayerResources>()!;

@@ -48,6 +48,8 @@ public class ConstructionGoalTests
     public void The_autopilot_buys_a_farms_own_upgrade_only_when_it_can_pay_it_twice_over(int funds, bool buys)
     {
         var game = new GameWorld();
+        // The farm stands once its unlocker is paid.
+        game.World.Store!.SetInt("ItemStateFarmland Farm Unlocker", 1);
         game.Boot();
         var farm = game.World.FindFirst<Farm>()!;
         var wallet = game.World.FindFirst<PlayerResources>()!;
