@@ -162,20 +162,36 @@ public sealed class DensestViewBench : IBenchmark
     {
         var ours = new List<double>(Frames);
         var theirs = new List<double>(Frames);
+        // Per frame: step, world pass, interface pass, present; to tell what the slowest frames spent more on.
+        var parts = new double[Frames][];
+        int collections = GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2);
+        int uploadsBefore = scene.LastFrame.UploadedMeshes;
         for (int i = 0; i < Frames; i++)
         {
+            var split = new double[4];
             long t0 = Stopwatch.GetTimestamp();
             Step(world);
-            DrawGame(world, scene, hud);
+            split[0] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            DrawGame(world, scene, hud, split.AsSpan(1));
             ours.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            parts[i] = split;
             theirs.Add(bare.Frame());
         }
+        collections = GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2) - collections;
         double p50 = BenchReport.Percentile(ours, 50), p99 = BenchReport.Percentile(ours, 99);
-        double bareP50 = BenchReport.Percentile(theirs, 50);
-        report.Figure("playing on: bare Raylib frame p50 / p99", bareP50, "ms", $"p99 {BenchReport.Percentile(theirs, 99):0.###}");
+        double bareP50 = BenchReport.Percentile(theirs, 50), bareP99 = BenchReport.Percentile(theirs, 99);
+        report.Figure("playing on: bare Raylib frame p50 / p99", bareP50, "ms", $"p99 {bareP99:0.###}");
         report.Figure("playing on: whole game frame p50", p50, "ms");
-        report.Figure("playing on: whole game frame p99", p99, "ms", "goal <= 8.3", p99 <= 8.3);
+        report.Figure("playing on: whole game frame p99", p99, "ms", $"goal <= 8.3 (bare p99 {bareP99:0.###})", p99 <= 8.3);
+        report.Figure("playing on: whole game p99 / bare p99", p99 / bareP99, "x");
         report.Figure("playing on: whole game / bare (p50)", p50 / bareP50, "x", $"goal <= {Goal}", p50 / bareP50 <= Goal);
+        report.Figure("playing on: collections / meshes newly on the GPU", collections, "", $"meshes {scene.LastFrame.UploadedMeshes - uploadsBefore}");
+        var slow = Enumerable.Range(0, Frames).Where(i => ours[i] >= p99).ToList();
+        var usual = Enumerable.Range(0, Frames).Where(i => ours[i] < p99).ToList();
+        string[] names = ["step", "world pass", "interface pass", "present"];
+        for (int k = 0; k < names.Length; k++)
+            report.Figure($"playing on: {names[k]}, slowest 1 % / the rest (mean)", slow.Average(i => parts[i][k]), "ms",
+                $"rest {usual.Average(i => parts[i][k]):0.###}");
     }
 
     private static World Boot(InterfaceLayer hud)
@@ -193,7 +209,7 @@ public sealed class DensestViewBench : IBenchmark
     }
 
     /// <summary>Clear to swap as the window draws it; adds the world pass, interface pass and present to the split.</summary>
-    private static double DrawGame(World world, SceneLayer scene, InterfaceLayer hud, double[]? split = null)
+    private static double DrawGame(World world, SceneLayer scene, InterfaceLayer hud, Span<double> split = default)
     {
         long t0 = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
@@ -204,7 +220,7 @@ public sealed class DensestViewBench : IBenchmark
         long t2 = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
         long t3 = Stopwatch.GetTimestamp();
-        if (split is not null)
+        if (!split.IsEmpty)
         {
             split[0] += Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
             split[1] += Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;

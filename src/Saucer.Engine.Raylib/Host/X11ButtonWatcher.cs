@@ -9,6 +9,7 @@ namespace Saucer.Engine.Raylib.Host;
 /// server's raw input events, read on a connection of its own. The window library keeps only whether the button is
 /// down: a press and its release taken in together (a quick click, or one that lands while a frame is drawn) leave
 /// nothing. Elsewhere (no X display, no input extension) it records nothing and the frame's own look is all there is.
+/// It sleeps on the connection until the server sends something, and not at all while the window is unfocused.
 /// </summary>
 internal sealed unsafe class X11ButtonWatcher : IDisposable
 {
@@ -19,10 +20,13 @@ internal sealed unsafe class X11ButtonWatcher : IDisposable
     private const int RawButtonRelease = 16;
     private const int AllMasterDevices = 1;
     private const int MainButton = 1;
+    private const short PollIn = 1;
+    // How soon a lost focus or a closing host is noticed while no event comes.
+    private const int IdleWakeMilliseconds = 100;
 
     private readonly Thread? _thread;
     private readonly ConcurrentQueue<(long Press, long Release)> _taps = new();
-    private volatile bool _running = true;
+    private readonly PauseGate _gate = new(paused: true);
     private volatile bool _watching;
 
     public X11ButtonWatcher()
@@ -32,10 +36,16 @@ internal sealed unsafe class X11ButtonWatcher : IDisposable
         _thread.Start();
     }
 
-    /// <summary>Keep presses only while the window has focus.</summary>
+    /// <summary>Keep presses only while the window has focus; the thread waits, blocked, while it has not.</summary>
     public bool Watching
     {
-        set => _watching = value;
+        set
+        {
+            if (value == _watching) return;
+            _watching = value;
+            if (value) _gate.Resume();
+            else _gate.Pause();
+        }
     }
 
     /// <summary>The oldest press not yet taken whose release came before <paramref name="before"/>.</summary>
@@ -60,11 +70,19 @@ internal sealed unsafe class X11ButtonWatcher : IDisposable
         {
             if (!Listen(display, out int opcode)) return;
             long pressedAt = 0;
-            while (_running)
+            var wake = new PollFd { Fd = XConnectionNumber(display), Events = PollIn };
+            while (_gate.WaitWhilePaused(out bool held))
             {
+                if (held)
+                {
+                    // Presses made while another window had focus are not ours.
+                    while (XPending(display) != 0) XNextEvent(display, ev);
+                    pressedAt = 0;
+                    continue;
+                }
                 if (XPending(display) == 0)
                 {
-                    Thread.Sleep(2);
+                    poll(&wake, 1, IdleWakeMilliseconds);
                     continue;
                 }
                 XNextEvent(display, ev);
@@ -113,8 +131,16 @@ internal sealed unsafe class X11ButtonWatcher : IDisposable
 
     public void Dispose()
     {
-        _running = false;
+        _gate.Stop();
         _thread?.Join(200);
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct PollFd
+    {
+        public int Fd;
+        public short Events;
+        public short Returned;
     }
 
     [StructLayout(LayoutKind.Sequential)]
@@ -129,6 +155,8 @@ internal sealed unsafe class X11ButtonWatcher : IDisposable
     [DllImport(X11)] private static extern int XCloseDisplay(nint display);
     [DllImport(X11)] private static extern nint XDefaultRootWindow(nint display);
     [DllImport(X11)] private static extern int XPending(nint display);
+    [DllImport(X11)] private static extern int XConnectionNumber(nint display);
+    [DllImport("libc", SetLastError = true)] private static extern int poll(PollFd* fds, nuint count, int timeoutMilliseconds);
     [DllImport(X11)] private static extern int XNextEvent(nint display, nint ev);
     [DllImport(X11)] private static extern int XFlush(nint display);
     [DllImport(X11)] private static extern int XGetEventData(nint display, nint cookie);

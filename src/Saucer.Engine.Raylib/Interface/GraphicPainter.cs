@@ -7,7 +7,7 @@ using RColor = Raylib_cs.Color;
 
 namespace Saucer.Engine.Raylib.Interface;
 
-/// <summary>Turns images, rounded boxes, rings and icons into distance-field shapes and polygons.</summary>
+/// <summary>Turns images, rounded boxes, rings, polygons and icons into distance-field shapes and polygons.</summary>
 internal sealed class GraphicPainter
 {
     private const int Capacity = 1024;
@@ -87,6 +87,25 @@ internal sealed class GraphicPainter
         _shapes.Shape(Kind.Ellipse, frame, half, 0f, thickness, 0f, ring.StartAngle, sweep, Paint.Bytes(ring.Color, alpha), ring.Softness);
     }
 
+    public void DrawPolygon(Polygon polygon, in ElementLayout layout, float alpha)
+    {
+        var points = polygon.Points;
+        int n = Math.Min(points.Count, Capacity);
+        if (n < 2) return;
+        var m = layout.LocalToScreen;
+        for (int i = 0; i < n; i++) _points[i] = Vector2.Transform(points[i], m);
+        var screen = _points.AsSpan(0, n);
+        float width = polygon.OutlineWidth * ShapePainter.PixelScale(m);
+        if (!polygon.Filled)
+        {
+            if (width > 0f) StrokeEdges(screen, width * 0.5f, Paint.Bytes(polygon.Color, alpha));
+            return;
+        }
+        // The stroke's inner half is hidden under the fill, leaving the band outside the edge.
+        if (width > 0f) StrokeEdges(screen, width, Paint.Bytes(polygon.OutlineColor, alpha));
+        _shapes.FillPolygon(screen, ReadOnlySpan<int>.Empty, Paint.Bytes(polygon.Color, alpha), 0f);
+    }
+
     // ---- icons ------------------------------------------------------------------------------------------
 
     /// <summary>
@@ -160,7 +179,9 @@ internal sealed class GraphicPainter
     /// </summary>
     private void StrokeEdges(ReadOnlySpan<Vector2> points, float width, RColor color)
     {
-        for (int i = 0; i < points.Length; i++)
+        // Two points are one edge, not one there and back.
+        int edges = points.Length == 2 ? 1 : points.Length;
+        for (int i = 0; i < edges; i++)
         {
             var a = points[i];
             var b = points[i + 1 == points.Length ? 0 : i + 1];

@@ -88,6 +88,7 @@ public sealed class InterfaceLayer : IHostLayer
                         case Text text: _text.Draw(text, layout, alpha); break;
                         case RoundedBox box: _graphics.DrawRoundedBox(box, layout, alpha); break;
                         case Ring ring: _graphics.DrawRing(ring, layout, alpha); break;
+                        case Polygon polygon: _graphics.DrawPolygon(polygon, layout, alpha); break;
                     }
                 }
             }

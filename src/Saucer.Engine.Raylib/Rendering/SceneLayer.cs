@@ -91,7 +91,7 @@ public sealed class SceneLayer : IHostLayer
         Rlgl.EnableBackfaceCulling(); // another layer may have left it off; the tracked state starts true
         _cullingOn = true;
         DrawOpaque();
-        SkyPass.Draw(camera, settings, aspect);
+        SkyPass.Draw(camera, settings, aspect, _shaders.Sky);
         DrawShadows();
         _billboards.BeginFrame(settings, eye, camera.Transform.Forward, camera.Transform.Right, camera.Up);
         DrawTransparent();

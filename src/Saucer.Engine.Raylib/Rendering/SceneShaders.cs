@@ -24,6 +24,7 @@ internal sealed class SceneShaders : IDisposable
         UnlitBlend = new SceneProgram("Unlit, see-through", ShaderSources.UnlitBlendVertex, ShaderSources.BlendFragment);
         Shadow = new SceneProgram("Shadow", ShaderSources.ShadowVertex, ShaderSources.ShadowFragment);
         Hologram = new SceneProgram(ShaderNames.Hologram, ShaderSources.SurfaceVertex, ShaderSources.HologramFragment);
+        Sky = new SceneProgram("Sky", ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         _all = new[] { Lit, Unlit, LitBlend, UnlitBlend, Shadow, Hologram };
         _shared = new int[_all.Length][];
         for (int i = 0; i < _all.Length; i++)
@@ -54,6 +55,9 @@ internal sealed class SceneShaders : IDisposable
     public SceneProgram UnlitBlend { get; }
     public SceneProgram Shadow { get; }
     public SceneProgram Hologram { get; }
+
+    /// <summary>Takes no frame values, so it is kept out of the per-frame uploads.</summary>
+    public SceneProgram Sky { get; }
 
     public int ShadowColor { get; }
     public int HologramColor { get; }
@@ -94,5 +98,6 @@ internal sealed class SceneShaders : IDisposable
     public void Dispose()
     {
         foreach (var p in _all) p.Dispose();
+        Sky.Dispose();
     }
 }

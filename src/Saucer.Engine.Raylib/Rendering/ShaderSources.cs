@@ -209,4 +209,31 @@ internal static class ShaderSources
             finalColor = vec4(color, alpha * (1.0 - fogAt(fragDepth)));
         }
         """;
+
+    /// <summary>
+    /// The sky's strips through the immediate batch: the colour interpolated from the corners and nothing else, so a
+    /// sky pixel costs no texture read (the batch's own shader samples a white texture for every pixel).
+    /// </summary>
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
+        }
+        """;
 }

@@ -15,7 +15,7 @@ internal static class SkyPass
 {
     private const int Strips = 12;
 
-    public static void Draw(EngineCamera camera, RenderSettings settings, float aspect)
+    public static void Draw(EngineCamera camera, RenderSettings settings, float aspect, SceneProgram program)
     {
         if (settings.SkyTopColor is null) return;
         var t = camera.Transform;
@@ -27,7 +27,7 @@ internal static class SkyPass
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend(); // opaque: blending would only add a framebuffer read per sky pixel
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Raylib_cs.Raylib.BeginShaderMode(program.Shader);
         Rlgl.Begin(DrawMode.Quads);
         var side = right * (tanHalf * aspect * depth);
         float v0 = -1f, e0 = Elevation(forward, up, tanHalf, v0);
@@ -51,8 +51,7 @@ internal static class SkyPass
             e0 = e1;
         }
         Rlgl.End();
-        Rlgl.SetTexture(0);
-        Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Raylib.EndShaderMode();
         Rlgl.EnableColorBlend();
     }
 
@@ -71,7 +70,6 @@ internal static class SkyPass
     {
         var p = Handedness.ToRaylib(engine);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.TexCoord2f(0.5f, 0.5f);
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 }

@@ -5,6 +5,7 @@ using Saucer.Engine.Interface;
 using Saucer.Engine.Interface.Graphics;
 using Saucer.Engine.Interface.Icons;
 using Saucer.Engine.Interface.Typography;
+using Saucer.Engine.Mathematics;
 using Saucer.Game.Constructions.Prefabs;
 using Saucer.Game.Core;
 using Saucer.Game.Craft;
@@ -23,7 +24,10 @@ public sealed class MapRegions : Component
     private Map? _map;
     private RectTransform? _marks;
     private MapStyle _style = MapStyle.Default;
-    private readonly Dictionary<string, (Vector2 Min, Vector2 Max)> _ground = new(StringComparer.Ordinal);
+    // Corners of the round padding around each thing: enough that the hull's turns read as curves.
+    private const int PaddingCorners = 12;
+
+    private readonly Dictionary<string, List<Vector2>> _ground = new(StringComparer.Ordinal);
     private readonly List<MapRegion> _regions = new();
     private readonly List<GameObject> _drawn = new();
     private RectTransform?[] _portals = Array.Empty<RectTransform?>();
@@ -71,10 +75,10 @@ public sealed class MapRegions : Component
     private void Survey(List<Trash> portals)
     {
         // A scene's ground is taken once: things captured later (or flying into the craft) do not move its outline.
-        var seen = new Dictionary<string, (Vector2 Min, Vector2 Max)>(StringComparer.Ordinal);
+        var seen = new Dictionary<string, List<Vector2>>(StringComparer.Ordinal);
         foreach (var thing in World.FindAll<ResourceEntity>(includeInactive: false)) Grow(seen, thing);
         foreach (var portal in portals) Grow(seen, portal);
-        foreach (var (name, bounds) in seen) _ground.TryAdd(name, bounds);
+        foreach (var (name, points) in seen) _ground.TryAdd(name, points);
 
         var opensAt = new Dictionary<string, int>(StringComparer.Ordinal);
         foreach (var field in World.FindAll<ForceField>(includeInactive: true))
@@ -89,17 +93,39 @@ public sealed class MapRegions : Component
         {
             if (!_ground.TryGetValue(scene.Name, out var ground)) continue;
             int? locked = opensAt.TryGetValue(scene.Name, out int level) && playerLevel < level ? level : null;
-            var pad = new Vector2(_style.Padding, _style.Padding);
-            _regions.Add(new MapRegion(scene.Name, ground.Min - pad, ground.Max + pad, locked));
+            var outline = Outline(ground, _style.Padding);
+            var min = outline[0];
+            var max = outline[0];
+            foreach (var p in outline)
+            {
+                min = Vector2.Min(min, p);
+                max = Vector2.Max(max, p);
+            }
+            _regions.Add(new MapRegion(scene.Name, outline, min, max, locked));
         }
     }
 
-    private static void Grow(Dictionary<string, (Vector2 Min, Vector2 Max)> seen, Component c)
+    /// <summary>The hull of the ground with every thing padded round, so the outline keeps clear of its things.</summary>
+    private static List<Vector2> Outline(List<Vector2> ground, float padding)
+    {
+        // Corners on a circle just wide enough that their polygon's sides keep the full padding away.
+        float pad = MathF.Max(padding, 0.5f) / MathF.Cos(MathF.PI / PaddingCorners);
+        var around = new List<Vector2>(ground.Count * PaddingCorners);
+        foreach (var p in ground)
+            for (int k = 0; k < PaddingCorners; k++)
+            {
+                float angle = k * (MathF.Tau / PaddingCorners);
+                around.Add(p + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * pad);
+            }
+        return ConvexHull.Of(around);
+    }
+
+    private static void Grow(Dictionary<string, List<Vector2>> seen, Component c)
     {
         if (c.IsDestroyed || c.GameObject.Scene is not { } scene || scene.SurvivesUnloads) return;
         var p = c.Transform.Position;
-        var at = new Vector2(p.X, p.Z);
-        seen[scene.Name] = seen.TryGetValue(scene.Name, out var b) ? (Vector2.Min(b.Min, at), Vector2.Max(b.Max, at)) : (at, at);
+        if (!seen.TryGetValue(scene.Name, out var points)) seen[scene.Name] = points = new List<Vector2>();
+        points.Add(new Vector2(p.X, p.Z));
     }
 
     private (Vector2 Min, Vector2 Max) WorldBounds()
@@ -139,12 +165,12 @@ public sealed class MapRegions : Component
     {
         var lowLeft = ToMap(region.Min);
         var size = ToMap(region.Max) - lowLeft;
+        var centre = lowLeft + size * 0.5f;
         var go = marks.GameObject.CreateChild($"Region {region.Name}");
         _drawn.Add(go);
-        Place(go, lowLeft + size * 0.5f, size);
-        var shape = go.AddComponent<Image>();
-        shape.Shape = ImageShape.RoundedRectangle;
-        shape.CornerRadius = _style.CornerRadius;
+        Place(go, centre, size);
+        var shape = go.AddComponent<Polygon>();
+        shape.Points = region.Outline.Select(p => ToMap(p) - centre).ToArray();
         var colors = _style.RegionColors;
         shape.Color = region.IsLocked ? _style.LockedColor : colors[index % colors.Length];
         shape.OutlineWidth = _style.OutlineWidth;

@@ -1,7 +1,9 @@
+using System.Numerics;
 using Saucer.Engine.Interface;
 using Saucer.Engine.Interface.Graphics;
 using Saucer.Game.Constructions;
 using Saucer.Game.Core;
+using Saucer.Game.Resources;
 using Saucer.Game.Tests.Core;
 
 namespace Saucer.Game.Tests.Construction;
@@ -41,8 +43,8 @@ public class MapRegionsTests
         var drawnVillage = _game.World.FindObject("Region Village")!;
         Assert.True(drawnVillage.ActiveInHierarchy, "the marks are revealed once the map has opened");
         Assert.Equal("Level 2", drawnVillage.Transform.Find("Level")!.GameObject.GetComponent<Text>()!.Content);
-        var farmColour = _game.World.FindObject("Region Farmland")!.GetComponent<Image>()!.Color;
-        Assert.NotEqual(farmColour, drawnVillage.GetComponent<Image>()!.Color);
+        var farmColour = _game.World.FindObject("Region Farmland")!.GetComponent<Polygon>()!.Color;
+        Assert.NotEqual(farmColour, drawnVillage.GetComponent<Polygon>()!.Color);
         Assert.Null(_game.World.FindObject("Region Farmland")!.Transform.Find("Level"));
     }
 
@@ -59,6 +61,50 @@ public class MapRegionsTests
                 $"portal {i} is not drawn inside {regions[i]}");
         var craft = _game.World.FindObject("MapCraft")!.GetComponent<RectTransform>()!;
         Assert.True((craft.ScreenPivot - markers[1]!.ScreenPivot).Length() < 0.5f, $"the craft is at {craft.ScreenPivot}, the portal at {markers[1]!.ScreenPivot}");
+    }
+
+    [Fact]
+    public void A_region_is_outlined_by_the_hull_round_its_things_not_by_their_bounding_box()
+    {
+        Open(0);
+
+        var ground = _game.World.FindAll<ResourceEntity>(includeInactive: false)
+            .Where(t => t.GameObject.Scene?.Name == "Farmland")
+            .Select(t => new Vector2(t.Transform.Position.X, t.Transform.Position.Z)).ToList();
+        Assert.NotEmpty(ground);
+        var farmland = Regions.Regions[0];
+        var outline = farmland.Outline;
+        Assert.True(outline.Count > 4, $"{outline.Count} corners");
+        for (int i = 0; i < outline.Count; i++)
+        {
+            var a = outline[i];
+            var b = outline[(i + 1) % outline.Count];
+            var edge = Vector2.Normalize(b - a);
+            // Every thing sits inside, and at least its padding away from the line.
+            foreach (var p in ground)
+            {
+                var off = p - a;
+                float inside = edge.X * off.Y - edge.Y * off.X;
+                Assert.True(inside >= 5.99f, $"{p} is {inside} from the edge {a} to {b}");
+            }
+        }
+        // The box's corners lie outside the hull of a ground that is not a box.
+        var corner = farmland.Min;
+        Assert.Contains(Enumerable.Range(0, outline.Count), i =>
+        {
+            var a = outline[i];
+            var b = outline[(i + 1) % outline.Count];
+            return (b.X - a.X) * (corner.Y - a.Y) - (b.Y - a.Y) * (corner.X - a.X) < 0f;
+        });
+
+        // The drawn polygon is the outline on the map, around the element's centre.
+        var drawn = _game.World.FindObject("Region Farmland")!.GetComponent<Polygon>()!;
+        var rect = drawn.RectTransform;
+        Assert.Equal(outline.Count, drawn.Points.Count);
+        var centre = Regions.ToMap(farmland.Min) + rect.Rect.Size * 0.5f;
+        for (int i = 0; i < outline.Count; i++)
+            Assert.True(Vector2.Distance(Regions.ToMap(outline[i]) - centre, drawn.Points[i]) < 0.01f, $"corner {i}");
+        Assert.True(drawn.HitTest(Regions.ToMap(ground[0]) - centre));
     }
 
     [Fact]
