@@ -70,6 +70,8 @@ public class MapRegionsTests
 
         var ground = _game.World.FindAll<ResourceEntity>(includeInactive: false)
             .Where(t => t.GameObject.Scene?.Name == "Farmland")
+            // People walk on after the map is drawn; the things that stand still must lie inside.
+            .Where(t => t.GetComponent<Saucer.Engine.Navigation.NavAgent>() is null)
             .Select(t => new Vector2(t.Transform.Position.X, t.Transform.Position.Z)).ToList();
         Assert.NotEmpty(ground);
         var farmland = Regions.Regions[0];
