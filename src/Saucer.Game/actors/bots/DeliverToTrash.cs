@@ -36,7 +36,12 @@ public sealed class DeliverToTrash : State
         if (_closestTrash is not null) _navMeshMove.SetMoveDestination(_closestTrash.Transform.Position);
     }
 
-    public override void Exit() => _closestTrash = null;
+    public override void Exit()
+    {
+        // It unloads on the way in and waits where it stands.
+        _navMeshMove.SetMoveDestination(_navMeshMove.CurrentPosition);
+        _closestTrash = null;
+    }
 
     public override void LogicUpdate()
     {

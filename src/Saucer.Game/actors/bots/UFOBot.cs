@@ -29,6 +29,7 @@ public sealed class UFOBot : Bot
     private Transform? _model;
     private ResourceEntityGetter? _resourceEntityGetter;
     private float _magnetStrength = 12f;
+    private float _portalReach = 5f;
     private UnitCollection? _unitCollection;
     private TrashCollection? _trashCollection;
     private ExperienceUISpawner? _experienceUISpawner;
@@ -56,8 +57,11 @@ public sealed class UFOBot : Bot
     }
 
     public void Configure(BotCargo cargo, NavAgent agent, Transform model, float yPosition, UfoConeSetter coneSetter,
-        UFORayAnimation rayAnimation, DamageSetter damageSetter, Magnet magnet, ResourceEntityGetter resourceEntityGetter, float magnetStrength)
+        UFORayAnimation rayAnimation, DamageSetter damageSetter, Magnet magnet, ResourceEntityGetter resourceEntityGetter, float magnetStrength, float portalReach)
     {
+        if (!(portalReach > 0f) || !float.IsFinite(portalReach))
+            throw new ArgumentOutOfRangeException(nameof(portalReach), portalReach, $"{Name} (UFOBot): the portal's reach must be positive.");
+        _portalReach = portalReach;
         if (!float.IsFinite(yPosition)) throw new ArgumentOutOfRangeException(nameof(yPosition), yPosition, $"{Name} (UFOBot)._yPosition: must be a number.");
         if (!(magnetStrength > 0f) || !float.IsFinite(magnetStrength))
             throw new ArgumentOutOfRangeException(nameof(magnetStrength), magnetStrength, $"{Name} (UFOBot)._magnetStrength: must be positive.");
@@ -99,7 +103,7 @@ public sealed class UFOBot : Bot
         _navMeshMove = new NavMeshMove(Agent);
         var machine = new StateMachine();
         machine.AddState(new GetUnit(machine, Required.Of(this, _unitCollection, nameof(_unitCollection), nameof(Construct)), _navMeshMove, Cargo, this));
-        machine.AddState(new UFOBotGoToPortal(machine, _navMeshMove, Required.Of(this, _trashCollection, nameof(_trashCollection), nameof(Construct)), Cargo));
+        machine.AddState(new UFOBotGoToPortal(machine, _navMeshMove, Required.Of(this, _trashCollection, nameof(_trashCollection), nameof(Construct)), Cargo, _portalReach));
         machine.AddState(new UFOIdle(machine, new Timer(World.Time), World.Random));
         _stateMachine = machine;
         machine.Initialize<UFOIdle>();

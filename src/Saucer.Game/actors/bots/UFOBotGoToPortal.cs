@@ -1,3 +1,4 @@
+using System.Numerics;
 using _Scripts.Runtime.Extensions;
 using FSM;
 using Saucer.Game.Resources;
@@ -14,11 +15,14 @@ public sealed class UFOBotGoToPortal : State
     private readonly TrashCollection _trashCollection;
     private readonly BotCargo _cargo;
     private readonly Action _onFreeResources;
+    private readonly float _portalReach;
     private Trash? _trash;
 
-    public UFOBotGoToPortal(StateMachine stateMachine, NavMeshMove navMeshMove, TrashCollection trashCollection, BotCargo cargo)
+    /// <param name="portalReach">How near the portal counts as there, for a portal whose middle cannot be walked on.</param>
+    public UFOBotGoToPortal(StateMachine stateMachine, NavMeshMove navMeshMove, TrashCollection trashCollection, BotCargo cargo, float portalReach)
         : base(stateMachine)
     {
+        _portalReach = portalReach;
         _navMeshMove = navMeshMove ?? throw new ArgumentNullException(nameof(navMeshMove));
         _trashCollection = trashCollection ?? throw new ArgumentNullException(nameof(trashCollection));
         _cargo = cargo ?? throw new ArgumentNullException(nameof(cargo));
@@ -42,7 +46,8 @@ public sealed class UFOBotGoToPortal : State
 
     public override void LogicUpdate()
     {
-        if (_trash is null || !_navMeshMove.IsClose) return;
+        if (_trash is null) return;
+        if (!_navMeshMove.IsClose && Vector3.Distance(_trash.Transform.Position, _navMeshMove.CurrentPosition) > _portalReach) return;
         // At the end of its way: a hold the portal's zone took already is empty by now.
         if (_cargo.HaveElements) _trash.TryRemoveResources(_cargo);
         else Machine.ChangeState<UFOIdle>();

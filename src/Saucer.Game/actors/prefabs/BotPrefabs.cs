@@ -112,7 +112,7 @@ public sealed class BotPrefabs : IPrefabModule
             var damageSetter = root.AddComponent<DamageSetter>();
             var bot = root.AddComponent<UFOBot>();
             bot.Configure(cargo, agent, hover.Transform, settings.HoverHeight, beam.ConeSetter, beam.RayAnimation, damageSetter, beam.Magnet,
-                getter, settings.MagnetStrength);
+                getter, settings.MagnetStrength, settings.CloseDistance);
             return root;
         });
     }

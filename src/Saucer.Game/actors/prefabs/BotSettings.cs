@@ -63,7 +63,7 @@ public sealed record BotSettings(
             agent.Float("angularSpeed", 1f),
             root.Float("bodyRadius", 0.1f, 10f),
             speedRange,
-            root.Has("closeDistance") ? root.Float("closeDistance", 0.1f, 50f) : 0f,
+            root.Float("closeDistance", 0.1f, 50f),
             flies ? root.Float("hoverHeight", 0.5f, 20f) : 0f,
             flies ? root.Float("magnetStrength", 0.1f) : 1f,
             flies ? ConeSettings.Read(root.Section("beam")) : null,

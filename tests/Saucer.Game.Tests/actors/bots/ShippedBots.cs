@@ -51,6 +51,8 @@ internal sealed class ShippedBots
 
     public PlayerResources Wallet => World.FindFirst<PlayerResources>()!;
 
+    public PlayerLevelSetter Level => Saucer.Engine.Container.ContainerWorldExtensions.Container(World).TryResolve<PlayerLevelSetter>()!;
+
     public PlayerCargo CraftCargo => World.FindFirst<PlayerCargo>()!;
 
     public void Seconds(float seconds, Action? eachFrame = null) => Game.Seconds(seconds, eachFrame);
