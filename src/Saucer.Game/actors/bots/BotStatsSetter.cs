@@ -76,7 +76,8 @@ public abstract class BotStatsSetter : Component, ISaveKeyOwner
             TryApply(_stats[i]);
             return;
         }
-        Report(upgradeType);
+        // A stat this kind keeps no value of still reaches the bots, and is reported if they have no such stat.
+        TryApply(new Stat(upgradeType, value));
     }
 
     /// <summary>The stat's value, or 0 when this kind has none of it.</summary>
