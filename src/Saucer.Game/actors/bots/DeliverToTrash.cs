@@ -1,5 +1,4 @@
 using System.Numerics;
-using _Scripts.Runtime.Extensions;
 using FSM;
 using Saucer.Game.Resources;
 
@@ -32,7 +31,7 @@ public sealed class DeliverToTrash : State
 
     public override void Enter()
     {
-        _closestTrash = _trashCollection.Items.GetClosestElement(_navMeshMove.CurrentPosition);
+        _closestTrash = PortalFinder.Closest(_trashCollection, _navMeshMove.CurrentPosition);
         if (_closestTrash is not null) _navMeshMove.SetMoveDestination(_closestTrash.Transform.Position);
     }
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using _Scripts.Runtime.Extensions;
 using FSM;
 using Saucer.Game.Resources;
 
@@ -33,7 +32,7 @@ public sealed class UFOBotGoToPortal : State
 
     public override void Enter()
     {
-        _trash = _trashCollection.Items.GetClosestElement(_navMeshMove.CurrentPosition);
+        _trash = PortalFinder.Closest(_trashCollection, _navMeshMove.CurrentPosition);
         if (_trash is not null) _navMeshMove.SetMoveDestination(_trash.Transform.Position);
         _cargo.OnFreeResources += _onFreeResources;
     }
