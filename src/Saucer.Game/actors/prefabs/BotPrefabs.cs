@@ -152,6 +152,7 @@ public sealed class BotPrefabs : IPrefabModule
         var canvas = canvasObject.AddComponent<Canvas>();
         canvas.Mode = CanvasMode.WorldSpace;
         canvas.ReferenceDistance = look.ReferenceDistance;
+        canvas.MaxDistanceScale = look.MaxScale;
         var back = canvasObject.AddComponent<Image>();
         back.Shape = ImageShape.RoundedRectangle;
         back.CornerRadius = look.Size.Y * 0.5f;

@@ -74,14 +74,15 @@ public sealed record BotSettings(
     }
 }
 
-/// <summary>The small hold bar over a bot.</summary>
-public sealed record BotBarLook(float Height, Vector2 Size, float ReferenceDistance, float FontSize, Color BackColor, Color Green, Color Red,
+/// <summary>The small hold bar over a bot; it grows no bigger than <see cref="MaxScale"/> near the camera, so it never passes for the craft's own.</summary>
+public sealed record BotBarLook(float Height, Vector2 Size, float ReferenceDistance, float MaxScale, float FontSize, Color BackColor, Color Green, Color Red,
     Color TextColor, string FullText)
 {
     public static BotBarLook Read(StyleReader section) => new(
         section.Float("height", 0f),
         section.Vector2("size", 1f),
         section.Float("referenceDistance", 1f),
+        section.Float("maxScale", 0.1f, 4f),
         section.Float("fontSize", 4f),
         section.Color("backColor"),
         section.Color("green"),
