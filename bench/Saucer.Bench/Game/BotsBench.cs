@@ -85,9 +85,10 @@ public sealed class BotsBench : IBenchmark
         }
         double withoutMs = BenchReport.Percentile(withoutSamples, 50);
         double withMs = BenchReport.Percentile(withSamples, 50);
-        var states = with.FindAll<UFOBot>(includeInactive: false).GroupBy(b => b.StateMachine.CurrentState?.GetType().Name ?? "none")
+        var collectors = with.FindAll<UFOBot>(includeInactive: false);
+        var states = collectors.GroupBy(b => b.StateMachine.CurrentState?.GetType().Name ?? "none")
             .Select(g => $"{g.Key} {g.Count()}");
-        report.Figure("collector bots by state", botCount, "bots", string.Join(", ", states));
+        report.Figure("collector bots by state", collectors.Count, "bots", string.Join(", ", states));
 
         long withoutBytes = Bytes(without, frames), withBytes = Bytes(with, frames);
         // The same bots with beams too weak to take anyone: what hunting and driving cost, without the captures.
