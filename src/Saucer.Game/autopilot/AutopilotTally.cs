@@ -33,6 +33,12 @@ public sealed class AutopilotTally
 
     /// <summary>Levels bought in the upgrade sets that construction levels offer.</summary>
     public int ConstructionUpgradesBought { get; private set; }
+    /// <summary>Bots of every kind in play, as last seen.</summary>
+    public int BotsOwned { get; private set; }
+
+    /// <summary>Loads the bots handed over at portals.</summary>
+    public int BotDeliveries { get; private set; }
+
     public PacingLog Pacing { get; } = new();
 
     private readonly Dictionary<string, int> _capturesByRegion = new(StringComparer.Ordinal);
@@ -77,6 +83,10 @@ public sealed class AutopilotTally
     public void ConstructionLevelBought() => ConstructionLevelsBought++;
 
     public void ConstructionUpgradeBought() => ConstructionUpgradesBought++;
+
+    public void BotsSeen(int count) => BotsOwned = count;
+
+    public void BotDelivered() => BotDeliveries++;
 
     public void Upgraded(double time)
     {

@@ -67,6 +67,8 @@ internal sealed class GameReportContributor : IReportContributor
             game["farmUpgradesBought"] = _autopilot.Tally.FarmUpgradesBought;
             game["constructionUpgradesBought"] = _autopilot.Tally.ConstructionUpgradesBought;
             game["constructionLevelsBought"] = _autopilot.Tally.ConstructionLevelsBought;
+            game["botsOwned"] = _autopilot.Tally.BotsOwned;
+            game["botDeliveries"] = _autopilot.Tally.BotDeliveries;
             // What the run was saving for when it bought no construction level.
             if (_autopilot.Tally.ConstructionLevelsBought == 0 && NextConstructionLevel() is { } next) game["nextConstructionLevel"] = next;
             var byRegion = new JsonObject();

@@ -1,3 +1,4 @@
+using Saucer.Game.Actors.AutoPlay;
 using Saucer.Game.AutoPlay;
 using Saucer.Game.Constructions.AutoPlay;
 using Saucer.Game.Progression.AutoPlay;
@@ -15,7 +16,7 @@ public class AutopilotGoalsTests
         var goals = AutopilotGoals.Find(typeof(Autopilot).Assembly);
 
         Assert.Equal(
-            [typeof(BuildingGoal), typeof(ConstructionGoal), typeof(UnlockerGoal), typeof(FarmUpgradeGoal), typeof(UpgradeGoal), typeof(CaptureGoal), typeof(CreditWaitGoal), typeof(DeliverGoal), typeof(FarmGoal), typeof(AdCloseGoal), typeof(LaserGoal)],
+            [typeof(BotShopGoal), typeof(BuildingGoal), typeof(ConstructionGoal), typeof(UnlockerGoal), typeof(FarmUpgradeGoal), typeof(UpgradeGoal), typeof(CaptureGoal), typeof(CreditWaitGoal), typeof(DeliverGoal), typeof(FarmGoal), typeof(AdCloseGoal), typeof(LaserGoal)],
             goals.Select(g => g.GetType()));
         Assert.Equal(goals.Select(g => g.GetType()), new Autopilot().Goals.Select(g => g.GetType()));
     }

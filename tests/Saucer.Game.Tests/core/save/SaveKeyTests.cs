@@ -71,6 +71,7 @@ public class SaveKeyTests
     [InlineData("a build unlocker paid in part")]
     [InlineData("a headquarters")]
     [InlineData("a headquarters raised a level")]
+    [InlineData("a bot station")]
     public void An_owner_placed_alone_writes_exactly_the_keys_it_reports(string owner)
     {
         var scene = new ResourceScene();
@@ -85,6 +86,7 @@ public class SaveKeyTests
             case "a build unlocker paid in part": Unlocker(scene, "FarmUnlocker").TryGetResource(); break;
             case "a headquarters": Headquarters(scene, raise: false); break;
             case "a headquarters raised a level": Headquarters(scene, raise: true); break;
+            case "a bot station": BotStation(scene); break;
             default: throw new ArgumentOutOfRangeException(nameof(owner), owner, "no such owner");
         }
         scene.Step();
@@ -227,6 +229,19 @@ public class SaveKeyTests
         var files = new ContentFiles(ContentPaths.Root);
         var level = $$"""{ "scene": "Farms", "objects": [ { "prefab": "Farm", "name": "Farm", "farm": "farms/dna-farm.json", "saveKey": "{{saveKey}}" } ] }""";
         LevelScenes.BuildNow(scene.World, LevelDocument.Parse(level, "farms.json"), files);
+    }
+
+    /// <summary>A delivery-bot station as the village places it, with no bot bought yet.</summary>
+    private static void BotStation(ResourceScene scene)
+    {
+        scene.World.Container().Install(b =>
+        {
+            b.BindInstance(new TrashCollection());
+            b.BindInstance(scene.World.CreateObject("Craft").AddComponent<PlayerCargo>());
+        });
+        var files = new ContentFiles(ContentPaths.Root);
+        var level = """{ "scene": "Bots", "objects": [ { "prefab": "BotStation", "name": "Station", "kind": "delivery", "bot": "actors/delivery-bot.json", "saveKey": "DeliveryBots" } ] }""";
+        LevelScenes.BuildNow(scene.World, LevelDocument.Parse(level, "bots.json"), files);
     }
 
     /// <summary>Upgrade windows as a level file places them, each a craft shop built through the plate builder.</summary>
