@@ -1,0 +1,148 @@
+using System.Numerics;
+using Saucer.Engine.Container;
+using Saucer.Engine.Core;
+using Saucer.Game.AutoPlay;
+using Saucer.Game.Core;
+using Saucer.Game.Resources;
+
+namespace Saucer.Game.Progression.AutoPlay;
+
+/// <summary>
+/// Stops at the black market when it stands nearby and sells a bonus the wallet can spare, hovers until its window
+/// is open and presses the plate's buy button, a few times at most. The craft's own shop comes first: a bonus is
+/// bought when the wallet can pay it twice over, or once the craft's shop has nothing it could buy.
+/// </summary>
+public sealed class BlackShopGoal : IAutopilotGoal
+{
+    private const float ArriveRadius = 1.2f;
+    private const float NearRadius = 45f;
+    private const float PatienceSeconds = 20f;
+    private const float ClickSeconds = 0.5f;
+    private const int MaxPurchasesPerVisit = 3;
+    private const int SpareFactor = 2;
+
+    private readonly List<(BlackShop Shop, UpgradeSetter Plates)> _shops = new();
+    private readonly HashSet<UpgradeSetter> _counted = new();
+    private Action<UpgradeType, int>? _onBought;
+    private PlayerResources? _wallet;
+    private UpgradeSetter? _craftShop;
+    private (BlackShop Shop, UpgradeSetter Plates)? _target;
+    private bool _running;
+    private bool _done;
+    private float _since;
+    private float _clickedAt = float.NegativeInfinity;
+    private int _purchases;
+
+    public float Urgency(Autopilot pilot)
+    {
+        bool wanted = _running ? !_done : Pick(pilot) is not null;
+        return wanted ? AutopilotUrgency.Visit : AutopilotUrgency.None;
+    }
+
+    public void Begin(Autopilot pilot)
+    {
+        _running = true;
+        _done = false;
+        _target = Pick(pilot);
+        _since = pilot.Now;
+        _purchases = 0;
+    }
+
+    public void End(Autopilot pilot) => _running = false;
+
+    public Vector2 Step(Autopilot pilot)
+    {
+        if (_target is not { } target || !target.Shop.GameObject.ActiveInHierarchy || pilot.Now - _since > PatienceSeconds)
+        {
+            _done = true;
+            return Vector2.Zero;
+        }
+        var stick = pilot.Steer(target.Shop.Transform.Position, ArriveRadius);
+        if (pilot.Now - _clickedAt < ClickSeconds) return stick;
+        var upgrade = _purchases < MaxPurchasesPerVisit ? Spare(target.Plates) : null;
+        if (upgrade is null)
+        {
+            _done = true;
+            return stick;
+        }
+        // The window opens once the craft is over the shop; until then its plates cannot be reached.
+        if (pilot.Clickable(upgrade.Plate.ButtonOn) is { } point)
+        {
+            pilot.Click(point);
+            _clickedAt = pilot.Now;
+            _purchases++;
+        }
+        return stick;
+    }
+
+    public void Scan(Autopilot pilot, IReadOnlyList<GameObject> objects)
+    {
+        _shops.Clear();
+        _onBought ??= (_, _) => pilot.Tally.BlackShopUpgradeBought();
+        var container = pilot.World.Container();
+        _craftShop = container.IsBound(typeof(UpgradeSetter)) ? container.TryResolve<UpgradeSetter>() : null;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (go.GetComponent<PlayerResources>() is { } wallet) _wallet = wallet;
+            if (go.GetComponent<BlackShop>() is not { ConstructionUpgrades: UpgradeSetter plates } shop) continue;
+            _shops.Add((shop, plates));
+            // Counted as the shop reports a purchase, so a press that missed is not counted.
+            if (_counted.Add(plates)) plates.OnUpgradeLevel += _onBought;
+        }
+    }
+
+    public void Detach(Autopilot pilot)
+    {
+        foreach (var plates in _counted) plates.OnUpgradeLevel -= _onBought;
+        _counted.Clear();
+    }
+
+    private (BlackShop, UpgradeSetter)? Pick(Autopilot pilot)
+    {
+        if (!pilot.HasCraft) return null;
+        var craft = pilot.Craft.Transform.Position;
+        (BlackShop, UpgradeSetter)? best = null;
+        float bestDistance = NearRadius * NearRadius;
+        foreach (var (shop, plates) in _shops)
+        {
+            if (!shop.GameObject.ActiveInHierarchy || Spare(plates) is null) continue;
+            float distance = Vector3.DistanceSquared(craft, shop.Transform.Position);
+            if (distance >= bestDistance) continue;
+            bestDistance = distance;
+            best = (shop, plates);
+        }
+        return best;
+    }
+
+    /// <summary>The first bonus the wallet can pay without starving the craft's own shop.</summary>
+    private Upgrade? Spare(UpgradeSetter plates)
+    {
+        if (_wallet is null) return null;
+        bool craftShopWaits = !CraftShopCanBuy();
+        var upgrades = plates.Upgrades;
+        for (int i = 0; i < upgrades.Length; i++)
+        {
+            var upgrade = upgrades[i];
+            if (upgrade.IsMaxLevel || !upgrade.CanUpgrade(_wallet)) continue;
+            if (craftShopWaits || PaysTwice(upgrade.CurrentUpgrade.Cost)) return upgrade;
+        }
+        return null;
+    }
+
+    private bool PaysTwice(Resource[] cost)
+    {
+        for (int i = 0; i < cost.Length; i++)
+            if (_wallet!.ResourceCount(cost[i].ResourceType) < cost[i].ResourceValue * SpareFactor) return false;
+        return true;
+    }
+
+    private bool CraftShopCanBuy()
+    {
+        if (_craftShop is null) return false;
+        var upgrades = _craftShop.Upgrades;
+        for (int i = 0; i < upgrades.Length; i++)
+            if (!upgrades[i].IsMaxLevel && upgrades[i].CanUpgrade(_wallet!)) return true;
+        return false;
+    }
+}
