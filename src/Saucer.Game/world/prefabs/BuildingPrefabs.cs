@@ -110,6 +110,15 @@ public sealed class BuildingPrefabs : IPrefabModule
 
             var building = root.AddComponent<Building>();
             building.Configure(buildTime, site, timer, sections, intact, holder.Transform, bar);
+            // A building over the craft's flying height would swallow the craft from the player's view.
+            var seeThrough = look.SeeThrough;
+            if (shape.Size.Y > seeThrough.Above)
+            {
+                var renderers = new List<Renderer> { intact };
+                renderers.AddRange(holder.GetComponentsInChildren<ModelRenderer>(includeInactive: true));
+                root.AddComponent<SeeThroughBuilding>().Configure(renderers, new Vector2(shape.Size.X, shape.Size.Z) * 0.5f,
+                    seeThrough.Margin, seeThrough.Behind, seeThrough.Alpha);
+            }
             return building;
         }
     }
