@@ -1,4 +1,5 @@
 using System.Numerics;
+using _Scripts.Runtime.Resource;
 using Saucer.Engine.Container;
 using Saucer.Engine.Core;
 using Saucer.Game.AutoPlay;
@@ -9,14 +10,18 @@ namespace Saucer.Game.Progression.AutoPlay;
 
 /// <summary>
 /// Stops at the black market when it stands nearby and sells a bonus the wallet can spare, hovers until its window
-/// is open and presses the plate's buy button, a few times at most. The craft's own shop comes first: a bonus is
-/// bought when the wallet can pay it twice over, or once the craft's shop has nothing it could buy.
+/// is open and presses the plate's buy button, a few times at most. From farther away the trip is made only for
+/// several bonuses at once. The craft's own shop comes first: a bonus is bought when the wallet can pay it twice
+/// over, or once the craft's shop has nothing it could buy.
 /// </summary>
 public sealed class BlackShopGoal : IAutopilotGoal
 {
     private const float ArriveRadius = 1.2f;
     private const float NearRadius = 45f;
     private const float PatienceSeconds = 20f;
+    // A trip across the map takes this long per metre at the slowest the craft flies.
+    private const float SecondsPerMetre = 0.2f;
+    private const int TripPurchases = 2;
     private const float ClickSeconds = 0.5f;
     private const int MaxPurchasesPerVisit = 3;
     private const int SpareFactor = 2;
@@ -30,6 +35,7 @@ public sealed class BlackShopGoal : IAutopilotGoal
     private bool _running;
     private bool _done;
     private float _since;
+    private float _patience;
     private float _clickedAt = float.NegativeInfinity;
     private int _purchases;
 
@@ -46,13 +52,16 @@ public sealed class BlackShopGoal : IAutopilotGoal
         _target = Pick(pilot);
         _since = pilot.Now;
         _purchases = 0;
+        _patience = PatienceSeconds;
+        if (_target is { } target && pilot.HasCraft)
+            _patience += Vector3.Distance(pilot.Craft.Transform.Position, target.Shop.Transform.Position) * SecondsPerMetre;
     }
 
     public void End(Autopilot pilot) => _running = false;
 
     public Vector2 Step(Autopilot pilot)
     {
-        if (_target is not { } target || !target.Shop.GameObject.ActiveInHierarchy || pilot.Now - _since > PatienceSeconds)
+        if (_target is not { } target || !target.Shop.GameObject.ActiveInHierarchy || pilot.Now - _since > _patience)
         {
             _done = true;
             return Vector2.Zero;
@@ -103,12 +112,13 @@ public sealed class BlackShopGoal : IAutopilotGoal
         if (!pilot.HasCraft) return null;
         var craft = pilot.Craft.Transform.Position;
         (BlackShop, UpgradeSetter)? best = null;
-        float bestDistance = NearRadius * NearRadius;
+        float bestDistance = float.PositiveInfinity;
         foreach (var (shop, plates) in _shops)
         {
-            if (!shop.GameObject.ActiveInHierarchy || Spare(plates) is null) continue;
+            if (!shop.GameObject.ActiveInHierarchy) continue;
             float distance = Vector3.DistanceSquared(craft, shop.Transform.Position);
-            if (distance >= bestDistance) continue;
+            int wanted = distance < NearRadius * NearRadius ? 1 : TripPurchases;
+            if (distance >= bestDistance || SpareCount(plates, wanted) < wanted) continue;
             bestDistance = distance;
             best = (shop, plates);
         }
@@ -129,6 +139,36 @@ public sealed class BlackShopGoal : IAutopilotGoal
         }
         return null;
     }
+
+    /// <summary>How many bonuses in a row the wallet could spare, counted up to <paramref name="enough"/>.</summary>
+    private int SpareCount(UpgradeSetter plates, int enough)
+    {
+        if (_wallet is null) return 0;
+        bool craftShopWaits = !CraftShopCanBuy();
+        var left = new Dictionary<ResourceType, int>();
+        int count = 0;
+        var upgrades = plates.Upgrades;
+        for (int i = 0; i < upgrades.Length && count < enough; i++)
+        {
+            var upgrade = upgrades[i];
+            if (upgrade.IsMaxLevel) continue;
+            var cost = upgrade.CurrentUpgrade.Cost;
+            if (!Fits(cost, left, craftShopWaits ? 1 : SpareFactor)) continue;
+            for (int c = 0; c < cost.Length; c++) left[cost[c].ResourceType] = Left(left, cost[c].ResourceType) - cost[c].ResourceValue;
+            count++;
+        }
+        return count;
+    }
+
+    private bool Fits(Resource[] cost, Dictionary<ResourceType, int> left, int factor)
+    {
+        for (int i = 0; i < cost.Length; i++)
+            if (cost[i].ResourceValue >= 1 && Left(left, cost[i].ResourceType) < cost[i].ResourceValue * factor) return false;
+        return true;
+    }
+
+    private int Left(Dictionary<ResourceType, int> left, ResourceType kind) =>
+        left.TryGetValue(kind, out int value) ? value : _wallet!.ResourceCount(kind);
 
     private bool PaysTwice(Resource[] cost)
     {
