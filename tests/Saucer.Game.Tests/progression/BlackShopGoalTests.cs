@@ -3,7 +3,7 @@ using _Scripts.Runtime.Resource;
 using Saucer.Game.AutoPlay;
 using Saucer.Game.Craft;
 using Saucer.Game.Progression;
-using Saucer.Game.Progression.AutoPlay;
+using Saucer.Game.Constructions.AutoPlay;
 using Saucer.Game.Resources;
 using Saucer.Game.Tests.Core;
 
@@ -25,10 +25,16 @@ public class BlackShopGoalTests
     // From across the map the trip is made for two bonuses (speed, then the wider beam), not for one.
     [InlineData(130, 9, 0, true, 80f, true)]
     [InlineData(129, 9, 0, true, 80f, false)]
-    public void The_autopilot_buys_a_black_market_bonus_with_what_the_craft_shop_can_spare(int metal, int diamonds, int wood, bool craftShopBoughtOut, float away, bool buys)
+    // The headquarters' first set all bought: its level's price (250 metal, 10 diamonds among it) is kept back.
+    [InlineData(309, 13, 0, true, 12f, false, true)]
+    [InlineData(310, 14, 0, true, 12f, true, true)]
+    public void The_autopilot_buys_a_black_market_bonus_with_what_the_craft_shop_can_spare(int metal, int diamonds, int wood, bool craftShopBoughtOut, float away, bool buys, bool headquartersSaving = false)
     {
         var game = new GameWorld();
         game.World.Store!.SetInt("ItemStateMilitary Black Shop Unlocker", 1);
+        if (headquartersSaving)
+            foreach (var stat in new[] { "FarmResourcePerMinute", "FarmResourceCapacity" })
+                game.World.Store!.SetInt($"Upgrade{stat}HeadquartersUpgrades (Saucer.Engine.Core.GameObject)", 3);
         // The base's field lets the craft in.
         game.World.Store!.SetInt("PlayerLevelIndex", 6);
         if (craftShopBoughtOut)

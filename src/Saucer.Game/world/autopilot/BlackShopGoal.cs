@@ -4,15 +4,17 @@ using Saucer.Engine.Container;
 using Saucer.Engine.Core;
 using Saucer.Game.AutoPlay;
 using Saucer.Game.Core;
+using Saucer.Game.Progression;
 using Saucer.Game.Resources;
 
-namespace Saucer.Game.Progression.AutoPlay;
+namespace Saucer.Game.Constructions.AutoPlay;
 
 /// <summary>
 /// Stops at the black market when it stands nearby and sells a bonus the wallet can spare, hovers until its window
 /// is open and presses the plate's buy button, a few times at most. From farther away the trip is made only for
 /// several bonuses at once. The craft's own shop comes first: a bonus is bought when the wallet can pay it twice
-/// over, or once the craft's shop has nothing it could buy.
+/// over, or once the craft's shop has nothing it could buy; and a construction level whose set is all bought keeps
+/// its price, so the bonuses never eat what the run is saving for.
 /// </summary>
 public sealed class BlackShopGoal : IAutopilotGoal
 {
@@ -28,6 +30,9 @@ public sealed class BlackShopGoal : IAutopilotGoal
 
     private readonly List<(BlackShop Shop, UpgradeSetter Plates)> _shops = new();
     private readonly HashSet<UpgradeSetter> _counted = new();
+    private readonly List<ConstructionLevelUpgrader> _constructions = new();
+    private readonly Dictionary<ResourceType, int> _saved = new();
+    private readonly Dictionary<ResourceType, int> _left = new();
     private Action<UpgradeType, int>? _onBought;
     private PlayerResources? _wallet;
     private UpgradeSetter? _craftShop;
@@ -87,6 +92,7 @@ public sealed class BlackShopGoal : IAutopilotGoal
     public void Scan(Autopilot pilot, IReadOnlyList<GameObject> objects)
     {
         _shops.Clear();
+        _constructions.Clear();
         _onBought ??= (_, _) => pilot.Tally.BlackShopUpgradeBought();
         var container = pilot.World.Container();
         _craftShop = container.IsBound(typeof(UpgradeSetter)) ? container.TryResolve<UpgradeSetter>() : null;
@@ -94,6 +100,7 @@ public sealed class BlackShopGoal : IAutopilotGoal
         {
             var go = objects[i];
             if (go.GetComponent<PlayerResources>() is { } wallet) _wallet = wallet;
+            if (go.GetComponent<ConstructionLevelUpgrader>() is { } construction) _constructions.Add(construction);
             if (go.GetComponent<BlackShop>() is not { ConstructionUpgrades: UpgradeSetter plates } shop) continue;
             _shops.Add((shop, plates));
             // Counted as the shop reports a purchase, so a press that missed is not counted.
@@ -125,19 +132,31 @@ public sealed class BlackShopGoal : IAutopilotGoal
         return best;
     }
 
-    /// <summary>The first bonus the wallet can pay without starving the craft's own shop.</summary>
+    /// <summary>The first bonus the wallet can pay without starving the craft's own shop or the savings.</summary>
     private Upgrade? Spare(UpgradeSetter plates)
     {
         if (_wallet is null) return null;
-        bool craftShopWaits = !CraftShopCanBuy();
+        var left = Savings();
+        int factor = CraftShopCanBuy() ? SpareFactor : 1;
         var upgrades = plates.Upgrades;
         for (int i = 0; i < upgrades.Length; i++)
         {
             var upgrade = upgrades[i];
-            if (upgrade.IsMaxLevel || !upgrade.CanUpgrade(_wallet)) continue;
-            if (craftShopWaits || PaysTwice(upgrade.CurrentUpgrade.Cost)) return upgrade;
+            if (!upgrade.IsMaxLevel && Fits(upgrade.CurrentUpgrade.Cost, left, factor)) return upgrade;
         }
         return null;
+    }
+
+    /// <summary>What is left to spend once the price of every construction level ready to be bought is set aside.</summary>
+    private Dictionary<ResourceType, int> Savings()
+    {
+        _saved.Clear();
+        foreach (var construction in _constructions)
+        {
+            if (!construction.GameObject.ActiveInHierarchy || construction.NextLevelCost is not { } cost || !construction.LevelUpgrader.IsAllUpgrades) continue;
+            for (int i = 0; i < cost.Length; i++) _saved[cost[i].ResourceType] = Left(_saved, cost[i].ResourceType) - cost[i].ResourceValue;
+        }
+        return _saved;
     }
 
     /// <summary>How many bonuses in a row the wallet could spare, counted up to <paramref name="enough"/>.</summary>
@@ -145,7 +164,9 @@ public sealed class BlackShopGoal : IAutopilotGoal
     {
         if (_wallet is null) return 0;
         bool craftShopWaits = !CraftShopCanBuy();
-        var left = new Dictionary<ResourceType, int>();
+        _left.Clear();
+        foreach (var (kind, value) in Savings()) _left[kind] = value;
+        var left = _left;
         int count = 0;
         var upgrades = plates.Upgrades;
         for (int i = 0; i < upgrades.Length && count < enough; i++)
@@ -169,13 +190,6 @@ public sealed class BlackShopGoal : IAutopilotGoal
 
     private int Left(Dictionary<ResourceType, int> left, ResourceType kind) =>
         left.TryGetValue(kind, out int value) ? value : _wallet!.ResourceCount(kind);
-
-    private bool PaysTwice(Resource[] cost)
-    {
-        for (int i = 0; i < cost.Length; i++)
-            if (_wallet!.ResourceCount(cost[i].ResourceType) < cost[i].ResourceValue * SpareFactor) return false;
-        return true;
-    }
 
     private bool CraftShopCanBuy()
     {
