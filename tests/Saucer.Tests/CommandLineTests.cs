@@ -13,7 +13,7 @@ public class CommandLineTests
         Assert.True(result.ExitCode == 0, result.ToString());
         foreach (var option in new[]
         {
-            "--headless", "--seconds", "--frames", "--realtime", "--autopilot", "--report", "--screenshot", "--seed", "--data-dir",
+            "--headless", "--seconds", "--frames", "--realtime", "--autopilot", "--report", "--screenshot", "--at", "--seed", "--data-dir",
         })
             Assert.Contains(option, result.Output);
         Assert.Contains("store", result.Output);
@@ -30,6 +30,10 @@ public class CommandLineTests
     [InlineData(new[] { "--frames", "0" }, "--frames")]
     [InlineData(new[] { "--frames", "-5" }, "--frames")]
     [InlineData(new[] { "--seed", "x" }, "--seed")]
+    [InlineData(new[] { "--at", "12" }, "--at")]
+    [InlineData(new[] { "--at", "1,2,3" }, "--at")]
+    [InlineData(new[] { "--at", "east,north" }, "--at")]
+    [InlineData(new[] { "--at", "NaN,4" }, "--at")]
     [InlineData(new[] { "--headless", "--seconds", "1", "--frames", "5" }, "--seconds and --frames")]
     [InlineData(new[] { "--realtime" }, "--realtime")]
     [InlineData(new[] { "--headless", "--screenshot", "shot.png" }, "--screenshot")]
@@ -72,6 +76,21 @@ public class CommandLineTests
         Assert.True(root.GetProperty("managedBytesPerFrame").GetDouble() >= 0);
         Assert.Equal(JsonValueKind.Object, root.GetProperty("game").ValueKind);
         Assert.False(root.TryGetProperty("input", out _), "a headless run has no devices to report");
+    }
+
+    [Fact]
+    public void A_run_started_at_a_ground_point_has_the_craft_there_once_play_begins()
+    {
+        using var temp = new TempFolder();
+        string report = temp.File("run.json");
+
+        var result = SaucerProcess.Run(["--headless", "--seconds", "12", "--at", "-40.5,12", "--report", report, "--data-dir", temp.File("data")]);
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        using var json = JsonDocument.Parse(File.ReadAllText(report));
+        var at = json.RootElement.GetProperty("game").GetProperty("craftPosition");
+        Assert.Equal(-40.5, at[0].GetDouble(), 1);
+        Assert.Equal(12, at[2].GetDouble(), 1);
     }
 
     [Fact]

@@ -22,7 +22,10 @@ public sealed class CityViewBench : IBenchmark
     public string Group => "game";
     public string Name => "city view";
 
-    public void Run(BenchReport report)
+    public void Run(BenchReport report) => RunAt(report, Name, CityCentre, autopilot: true);
+
+    /// <summary>The view from over <paramref name="at"/>; the autopilot, if on, plays on from there.</summary>
+    public static void RunAt(BenchReport report, string name, Vector3 at, bool autopilot)
     {
         if (!Saucer.Engine.Raylib.Host.DisplayProbe.TryOpen(out string problem))
         {
@@ -36,11 +39,11 @@ public sealed class CityViewBench : IBenchmark
         scene.Load(new HostContext(log, audioDeviceReady: false));
         hud.Load(new HostContext(log, audioDeviceReady: false));
 
-        var world = FarmlandWorld.Boot(autopilot: true, out _, HighLevelSave.Create());
+        var world = FarmlandWorld.Boot(autopilot, out _, HighLevelSave.Create());
         world.Input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         world.Interface().TextMeasurer = hud.Measurer;
         var craft = world.FindFirst<Saucer.Game.Craft.UFOPlayer>()!;
-        craft.Transform.Position = CityCentre;
+        craft.Transform.Position = at;
         // The follow camera catches up, and the autopilot settles on the city's things.
         for (int i = 0; i < 240; i++)
         {
@@ -51,10 +54,11 @@ public sealed class CityViewBench : IBenchmark
         scene.Frame(world);
         Raylib.EndDrawing();
         var seen = scene.LastFrame;
-        var at = craft.Transform.Position;
-        report.Figure("city view: craft at", at.X, "x", $"z {at.Z:0.#}");
-        report.Figure("city view: meshes drawn / culled", seen.Instances, "", $"culled {seen.Culled}");
-        report.Figure("city view: our draw calls / shadows", seen.InstancedDrawCalls, "calls", $"shadows {seen.Shadows}");
+        var now = craft.Transform.Position;
+        report.Figure($"{name}: craft at", now.X, "x", $"z {now.Z:0.#}");
+        report.Figure($"{name}: meshes drawn / culled", seen.Instances, "", $"culled {seen.Culled}");
+        report.Figure($"{name}: our draw calls / shadows", seen.InstancedDrawCalls, "calls", $"shadows {seen.Shadows}");
+        report.Figure($"{name}: see-through items", seen.TransparentItems, "");
 
         using var bare = new BareViewLoop(world);
         report.Figure("bare loop: meshes / draw calls", bare.Instances, "", $"calls {bare.DrawCalls}");

@@ -31,6 +31,9 @@ public sealed class AutopilotTally
 
     public int ConstructionLevelsBought { get; private set; }
 
+    /// <summary>Bonuses bought at the black market.</summary>
+    public int BlackShopUpgradesBought { get; private set; }
+
     /// <summary>Levels bought in the upgrade sets that construction levels offer.</summary>
     public int ConstructionUpgradesBought { get; private set; }
     /// <summary>Bots of every kind in play, as last seen.</summary>
@@ -81,6 +84,8 @@ public sealed class AutopilotTally
     public void FarmUpgradeBought() => FarmUpgradesBought++;
 
     public void ConstructionLevelBought() => ConstructionLevelsBought++;
+
+    public void BlackShopUpgradeBought() => BlackShopUpgradesBought++;
 
     public void ConstructionUpgradeBought() => ConstructionUpgradesBought++;
 

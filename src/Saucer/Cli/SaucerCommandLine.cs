@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.CommandLine;
 using System.Globalization;
 using System.CommandLine.Help;
@@ -55,6 +56,12 @@ internal sealed class SaucerCommandLine
     {
         Description = "Window: save the last frame as a PNG picture, then exit.",
         HelpName = "FILE.png",
+    };
+    private readonly Option<Vector2?> _at = new("--at")
+    {
+        Description = "Start the craft over the ground point X,Z once play begins (to look at one place, for a picture or a check).",
+        HelpName = "X,Z",
+        CustomParser = ParseGroundPoint,
     };
     private readonly Option<int?> _seed = new("--seed")
     {
@@ -115,14 +122,14 @@ internal sealed class SaucerCommandLine
               saucer [--data-dir DIR] [--seed N]                 play in a window
               saucer --headless [--seconds S | --frames N]       run the simulation without a window
                      [--autopilot] [--report FILE.json] [--realtime]
-              saucer --screenshot FILE.png [--frames N]          window: save a picture, then exit
+              saucer --screenshot FILE.png [--frames N] [--at X,Z] window: save a picture, then exit
               saucer store dump | get KEY | reset                read or reset the save store
               saucer store export FILE.json | import FILE.json  move progress between machines (import checks every entry)
 
             Exit status: 0 done, 1 the run failed (the reason is printed), 2 the command line is wrong.
             """)
         {
-            _headless, _seconds, _frames, _realtime, _autopilot, _showcase, _report, _screenshot, _seed, _dataDir,
+            _headless, _seconds, _frames, _realtime, _autopilot, _showcase, _report, _screenshot, _at, _seed, _dataDir,
         };
         _seconds.CustomParser = ParsePositiveSeconds;
         _frames.CustomParser = ParsePositiveFrames;
@@ -174,7 +181,7 @@ internal sealed class SaucerCommandLine
 
     private void RejectPlayOptions(CommandResult command)
     {
-        foreach (var option in new Option[] { _headless, _seconds, _frames, _realtime, _autopilot, _showcase, _report, _screenshot, _seed })
+        foreach (var option in new Option[] { _headless, _seconds, _frames, _realtime, _autopilot, _showcase, _report, _screenshot, _at, _seed })
         {
             if (command.GetResult(option) is not null)
                 command.AddError($"{option.Name} does not apply to the store commands (only --data-dir does).");
@@ -188,6 +195,18 @@ internal sealed class SaucerCommandLine
             && double.IsFinite(seconds) && seconds > 0)
             return seconds;
         result.AddError($"--seconds takes a positive number of seconds, not '{text}'.");
+        return null;
+    }
+
+    private static Vector2? ParseGroundPoint(ArgumentResult result)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        string[] parts = text.Split(',');
+        if (parts.Length == 2
+            && float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out float x) && float.IsFinite(x)
+            && float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float z) && float.IsFinite(z))
+            return new Vector2(x, z);
+        result.AddError($"--at takes a ground point as two numbers X,Z (such as -130,70), not '{text}'.");
         return null;
     }
 
@@ -217,6 +236,7 @@ internal sealed class SaucerCommandLine
         Autopilot = parsed.GetValue(_autopilot),
         ReportPath = parsed.GetValue(_report),
         ScreenshotPath = parsed.GetValue(_screenshot),
+        StartAt = parsed.GetValue(_at),
         Seed = parsed.GetValue(_seed) ?? 1,
         DataFolder = parsed.GetValue(_dataDir),
     };

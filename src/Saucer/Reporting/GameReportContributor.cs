@@ -65,6 +65,7 @@ internal sealed class GameReportContributor : IReportContributor
             game["exchanges"] = _autopilot.Tally.Exchanges;
             game["laserBonuses"] = _autopilot.Tally.LaserBonuses;
             game["farmUpgradesBought"] = _autopilot.Tally.FarmUpgradesBought;
+            game["blackShopUpgradesBought"] = _autopilot.Tally.BlackShopUpgradesBought;
             game["constructionUpgradesBought"] = _autopilot.Tally.ConstructionUpgradesBought;
             game["constructionLevelsBought"] = _autopilot.Tally.ConstructionLevelsBought;
             game["botsOwned"] = _autopilot.Tally.BotsOwned;

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Saucer.Running;
 
 /// <summary>The command line of a play run, checked.</summary>
@@ -16,6 +18,9 @@ internal sealed record PlayOptions
     public string? ReportPath { get; init; }
     public string? ScreenshotPath { get; init; }
     public bool Autopilot { get; init; }
+
+    /// <summary>Ground point (X, Z) the craft starts over, if any.</summary>
+    public Vector2? StartAt { get; init; }
 
     /// <summary>Frames a headless run steps at <see cref="SimulationRate"/>.</summary>
     public long HeadlessFrames =>

@@ -47,7 +47,7 @@ internal sealed class PlaySession
         });
         if (clock is not null) clock.World = world;
         var quit = new QuitRequest();
-        var context = new SessionContext(world, dataFolder, _options.Headless, _options.Autopilot, quit);
+        var context = new SessionContext(world, dataFolder, _options.Headless, _options.Autopilot, quit) { StartAt = _options.StartAt };
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, signal => AskToQuit(signal, quit));
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, signal => AskToQuit(signal, quit));
         // A closed terminal: the player is gone, but what they played is not.

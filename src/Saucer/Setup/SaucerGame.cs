@@ -36,6 +36,7 @@ internal sealed class SaucerGame : IGameEntry
         world.AutosaveSeconds = content.AutosaveSeconds;
         content.RegisterScenes(world);
         world.Scenes().LoadSceneAsync(content.BootScene);
+        if (context.StartAt is { } at) world.AddSystem(new StartPlacement(at));
         var autopilot = context.Autopilot ? world.Autopilot() : null;
         context.AddReportContributor(new GameReportContributor(world, autopilot));
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Saucer.Engine.Core;
 using Saucer.Engine.Raylib.Host;
 using Saucer.Engine.Storage;
@@ -32,6 +33,9 @@ public sealed class SessionContext
 
     /// <summary>The player asked the game to play by itself.</summary>
     public bool Autopilot { get; }
+
+    /// <summary>Ground point (X, Z) the craft is put over once play begins; null: where the game starts it.</summary>
+    public Vector2? StartAt { get; init; }
 
     /// <summary>
     /// The save store in the data folder, opened on first use and saved when the session ends. A store found

@@ -69,9 +69,8 @@ public class MapRegionsTests
         Open(0);
 
         var ground = _game.World.FindAll<ResourceEntity>(includeInactive: false)
-            .Where(t => t.GameObject.Scene?.Name == "Farmland")
-            // People walk on after the map is drawn; the things that stand still must lie inside.
-            .Where(t => t.GetComponent<Saucer.Engine.Navigation.NavAgent>() is null)
+            // People and cars have moved on since the map took its survey; the still things are what it outlines.
+            .Where(t => t.GameObject.Scene?.Name == "Farmland" && t is not Saucer.Game.Actors.Unit && t is not Saucer.Game.Actors.Car)
             .Select(t => new Vector2(t.Transform.Position.X, t.Transform.Position.Z)).ToList();
         Assert.NotEmpty(ground);
         var farmland = Regions.Regions[0];

@@ -73,7 +73,9 @@ public class ShippedRegionsTests
     [Fact]
     public void The_spots_kept_for_later_buildings_stand_clear_of_things_to_capture()
     {
-        var markers = Placed("Marker").Where(m => m.Name.Contains("Barracks") || m.Name.Contains("Tower") || m.Name.Contains("Headquarters")).ToList();
+        // A spot is kept by its marker until its building stands there.
+        string[] kept = { "Barracks", "Tower", "Headquarters" };
+        var markers = Placed("Marker").Where(m => kept.Any(m.Name.Contains)).Concat(kept.SelectMany(Placed)).ToList();
         Assert.Equal(3, markers.Count(m => m.Name.Contains("Barracks")));
         Assert.InRange(markers.Count(m => m.Name.Contains("Tower")), 6, 10);
         Assert.Single(markers, m => m.Name.Contains("Headquarters"));

@@ -31,7 +31,8 @@ public sealed record BuildingLook(
     Color PayColor,
     float ButtonFontSize,
     string PayText,
-    ResourceEntryStyle Entry)
+    ResourceEntryStyle Entry,
+    SeeThroughLook SeeThrough)
 {
     public static BuildingLook Read(StyleReader look)
     {
@@ -62,6 +63,7 @@ public sealed record BuildingLook(
             window.Color("payColor"),
             window.Float("buttonFontSize", 1f, 200f),
             window.String("payText"),
-            ResourceEntryStyle.Read(window.Section("entry")));
+            ResourceEntryStyle.Read(window.Section("entry")),
+            SeeThroughLook.Read(look.Section("seeThrough")));
     }
 }

@@ -19,7 +19,8 @@ namespace Saucer.Game.Constructions.Prefabs;
 /// Buildings the beam takes apart section by section: "House" (2 or 3 sections, "variant" picks its colours),
 /// "Barracks" (3) and "Tower" (5 to 8 floors). A level entry may set "sections" within the kind's range,
 /// "buildTime" (seconds, overriding content/world/buildings.json) and "site", an object of the scene to show as
-/// the construction site in place of the scaffold. The object's name is the building's save key.
+/// the construction site in place of the scaffold, and "activeLevel", the player level index its sections open at (so
+/// one kind can stand in several stages of a region). The object's name is the building's save key.
 /// </summary>
 public sealed class BuildingPrefabs : IPrefabModule
 {
@@ -37,6 +38,7 @@ public sealed class BuildingPrefabs : IPrefabModule
             {
                 var settings = Settings();
                 var kind = settings.Kind(prefab);
+                if (data.Has("activeLevel")) kind = kind with { Section = OpenAt(kind.Section, data.GetInt("activeLevel", 0, 0, 99)) };
                 int sections = data.GetInt("sections", kind.Sections);
                 if (sections < 1) throw data.Error("sections", "a building needs at least one section");
                 if (sections < kind.MinSections || sections > kind.MaxSections)
@@ -108,6 +110,15 @@ public sealed class BuildingPrefabs : IPrefabModule
 
             var building = root.AddComponent<Building>();
             building.Configure(buildTime, site, timer, sections, intact, holder.Transform, bar);
+            // A building over the craft's flying height would swallow the craft from the player's view.
+            var seeThrough = look.SeeThrough;
+            if (shape.Size.Y > seeThrough.Above)
+            {
+                var renderers = new List<Renderer> { intact };
+                renderers.AddRange(holder.GetComponentsInChildren<ModelRenderer>(includeInactive: true));
+                root.AddComponent<SeeThroughBuilding>().Configure(renderers, new Vector2(shape.Size.X, shape.Size.Z) * 0.5f,
+                    seeThrough.Margin, seeThrough.Behind, seeThrough.Alpha);
+            }
             return building;
         }
     }
@@ -124,6 +135,26 @@ public sealed class BuildingPrefabs : IPrefabModule
         item.SetData(kind.Section);
         item.SetParts(parts);
         return item;
+    }
+
+    // A copy, so the kind's shared data keeps its own level for the other buildings of the kind.
+    private static ResourceEntityData OpenAt(ResourceEntityData section, int levelIndex)
+    {
+        var worth = section.ResourceData;
+        return new ResourceEntityData
+        {
+            DelayMagnetTime = section.DelayMagnetTime,
+            ParticleData = section.ParticleData,
+            HealthData = section.HealthData,
+            ResourceData = new ResourceData
+            {
+                Resources = worth.Resources,
+                YUIOffset = worth.YUIOffset,
+                Experience = worth.Experience,
+                ResourceWeight = worth.ResourceWeight,
+                ActiveLevelIndex = levelIndex,
+            },
+        };
     }
 
     // A linked object stands in for the scaffold: it joins the site, so it shows and hides with it.

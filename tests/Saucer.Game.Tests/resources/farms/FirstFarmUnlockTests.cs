@@ -26,7 +26,8 @@ public class FirstFarmUnlockTests
         var unlocker = UnlockerOf(game);
 
         Assert.False(farm.GameObject.ActiveInHierarchy);
-        Assert.DoesNotContain(game.World.FindAll<Farm>(includeInactive: false), f => f.GameObject.ActiveInHierarchy);
+        // The City's headquarters mines too, but stands behind its region's field until level 12.
+        Assert.DoesNotContain(game.World.FindAll<Farm>(includeInactive: false), f => f.GameObject.ActiveInHierarchy && f.GameObject.Scene.Name != "City");
         game.Seconds(30f);
         Assert.False(farm.GameObject.ActiveInHierarchy);
         Assert.Equal(0, farm.ResourceCount);

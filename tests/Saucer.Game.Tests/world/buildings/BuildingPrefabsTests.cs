@@ -56,6 +56,22 @@ public class BuildingPrefabsTests
     }
 
     [Fact]
+    public void A_building_may_open_at_its_own_level_without_moving_the_others_of_its_kind()
+    {
+        var scene = new BuildingScene("""
+            { "prefab": "Tower", "name": "Tall Tower", "activeLevel": 14 },
+            { "prefab": "Tower", "name": "Plain Tower", "position": [0, 0, 30] }
+            """);
+        var towers = scene.World.FindAll<Building>(includeInactive: true).ToDictionary(b => b.Name);
+        int kindLevel = Shipped.Kind("Tower").Section.ResourceData.ActiveLevelIndex;
+
+        Assert.NotEqual(14, kindLevel);
+        Assert.All(towers["Tall Tower"].Sections, s => Assert.Equal(14, s.ResourceData.ActiveLevelIndex));
+        Assert.All(towers["Plain Tower"].Sections, s => Assert.Equal(kindLevel, s.ResourceData.ActiveLevelIndex));
+        Assert.Equal(Shipped.Kind("Tower").Section.ResourceData.Experience, towers["Tall Tower"].Sections[0].Experience);
+    }
+
+    [Fact]
     public void A_linked_site_replaces_the_scaffold_and_shows_with_the_fall()
     {
         var scene = new BuildingScene("""
@@ -81,6 +97,7 @@ public class BuildingPrefabsTests
     [InlineData(", \"buildTime\": \"soon\"", "field \"buildTime\": must be a whole number")]
     [InlineData(", \"site\": \"Nowhere\"", "field \"site\": no object named \"Nowhere\" in this scene")]
     [InlineData(", \"site\": \"Bad House\"", "field \"site\": names the building itself")]
+    [InlineData(", \"activeLevel\": -1", "field \"activeLevel\": ")]
     public void A_bad_building_entry_stops_the_load_naming_the_file_the_object_and_the_field(string fields, string problem)
     {
         var scene = new BuildingScene("");

@@ -22,7 +22,7 @@ public class ConstructionGoalTests
         var (_, upgrader) = HeadquartersScene.Place(game.World, ContentPaths.Root,
             """{ "prefab": "Headquarters", "name": "City Headquarters", "levels": "world/headquarters.json", "saveKey": "Headquarters1", "shop": "HeadquartersUpgrades" }""", wallet);
         upgrader.Transform.Position = craft.Transform.Position + new Vector3(3f, 0f, 3f);
-        foreach (var kind in new[] { ResourceType.Metal, ResourceType.Wood, ResourceType.DNA }) wallet.AddResource(kind, 2000);
+        foreach (var kind in new[] { ResourceType.Metal, ResourceType.Wood, ResourceType.DNA, ResourceType.Diamond }) wallet.AddResource(kind, 2000);
         var pilot = game.World.Autopilot();
         bool flew = false;
 

@@ -1,0 +1,167 @@
+using System.Numerics;
+using Saucer.Engine.Container;
+using Saucer.Engine.Core;
+using Saucer.Game.AutoPlay;
+using Saucer.Game.Resources;
+
+namespace Saucer.Game.Progression.AutoPlay;
+
+/// <summary>
+/// Makes a trip to an exchanger when its trade turns a stuck wallet into an upgrade: the craft's shop has nothing
+/// it can buy, one of its upgrades lacks only what the exchanger gives, and a few trades cover the gap while what
+/// is left of the price kind still pays that upgrade's own share. Presses the buy button through screen clicks,
+/// as many times as the gap needs.
+/// </summary>
+public sealed class ExchangeGoal : IAutopilotGoal
+{
+    private const float ArriveRadius = 1.2f;
+    private const float NearRadius = 80f;
+    private const float PatienceSeconds = 35f;
+    private const float ClickSeconds = 0.4f;
+    public const int MaxTrades = 4;
+
+    private readonly List<Exchanger> _exchangers = new();
+    private PlayerResources? _wallet;
+    private UpgradeSetter? _craftShop;
+    private Exchanger? _target;
+    private int _tradesWanted;
+    private bool _running;
+    private bool _done;
+    private float _since;
+    private float _clickedAt = float.NegativeInfinity;
+    private int _gainBefore = -1;
+
+    public float Urgency(Autopilot pilot)
+    {
+        bool wanted = _running ? !_done : Pick(pilot).Exchanger is not null;
+        return wanted ? AutopilotUrgency.Visit : AutopilotUrgency.None;
+    }
+
+    public void Begin(Autopilot pilot)
+    {
+        _running = true;
+        _done = false;
+        (_target, _tradesWanted) = Pick(pilot);
+        _since = pilot.Now;
+        _gainBefore = -1;
+    }
+
+    public void End(Autopilot pilot)
+    {
+        TakeTrade(pilot);
+        _running = false;
+    }
+
+    public Vector2 Step(Autopilot pilot)
+    {
+        if (_target is null || !_target.GameObject.ActiveInHierarchy || pilot.Now - _since > PatienceSeconds)
+        {
+            _done = true;
+            return Vector2.Zero;
+        }
+        var stick = pilot.Steer(_target.Transform.Position, ArriveRadius);
+        if (pilot.Now - _clickedAt < ClickSeconds) return stick;
+        TakeTrade(pilot);
+        if (_tradesWanted <= 0 || !_target.CanExchange)
+        {
+            _done = true;
+            return stick;
+        }
+        // The plate answers only once the craft hovers over the exchanger.
+        if (pilot.Clickable(_target.ExcangePlateUI.ButtonOn) is not { } point) return stick;
+        _gainBefore = _wallet!.ResourceCount(_target.Get.ResourceType);
+        pilot.Click(point);
+        _clickedAt = pilot.Now;
+        return stick;
+    }
+
+    public void Scan(Autopilot pilot, IReadOnlyList<GameObject> objects)
+    {
+        _exchangers.Clear();
+        var container = pilot.World.Container();
+        _craftShop = container.IsBound(typeof(UpgradeSetter)) ? container.TryResolve<UpgradeSetter>() : null;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (go.GetComponent<Exchanger>() is { } exchanger) _exchangers.Add(exchanger);
+            if (go.GetComponent<PlayerResources>() is { } wallet) _wallet = wallet;
+        }
+    }
+
+    // A press has landed once its gain is in the wallet; one that missed is tried again, not counted.
+    private void TakeTrade(Autopilot pilot)
+    {
+        if (_gainBefore < 0 || _target is null || _wallet is null) return;
+        int gained = _wallet.ResourceCount(_target.Get.ResourceType) - _gainBefore;
+        _gainBefore = -1;
+        if (gained <= 0) return;
+        pilot.Tally.Exchanged();
+        _tradesWanted--;
+    }
+
+    private (Exchanger? Exchanger, int Trades) Pick(Autopilot pilot)
+    {
+        if (!pilot.HasCraft || _wallet is null || _craftShop is null) return (null, 0);
+        var craft = pilot.Craft.Transform.Position;
+        Exchanger? best = null;
+        int bestTrades = 0;
+        float bestDistance = NearRadius * NearRadius;
+        foreach (var exchanger in _exchangers)
+        {
+            if (!exchanger.GameObject.ActiveInHierarchy) continue;
+            int trades = TradesToUnlock(_craftShop, _wallet, exchanger.Spend, exchanger.Get);
+            if (trades == 0) continue;
+            float distance = Vector3.DistanceSquared(craft, exchanger.Transform.Position);
+            if (distance >= bestDistance) continue;
+            bestDistance = distance;
+            best = exchanger;
+            bestTrades = trades;
+        }
+        return (best, bestTrades);
+    }
+
+    /// <summary>
+    /// The fewest trades (at most <see cref="MaxTrades"/>) after which some upgrade of <paramref name="shop"/>
+    /// becomes affordable; 0 when the shop can already buy something or no trade count gets there.
+    /// </summary>
+    public static int TradesToUnlock(UpgradeSetter shop, ResourceHolder wallet, Resource spend, Resource get)
+    {
+        ArgumentNullException.ThrowIfNull(shop);
+        ArgumentNullException.ThrowIfNull(wallet);
+        ArgumentNullException.ThrowIfNull(spend);
+        ArgumentNullException.ThrowIfNull(get);
+        var upgrades = shop.Upgrades;
+        for (int i = 0; i < upgrades.Length; i++)
+            if (!upgrades[i].IsMaxLevel && upgrades[i].CanUpgrade(wallet)) return 0;
+        int best = 0;
+        for (int i = 0; i < upgrades.Length; i++)
+        {
+            if (upgrades[i].IsMaxLevel) continue;
+            int trades = TradesFor(upgrades[i].CurrentUpgrade.Cost, wallet, spend, get);
+            if (trades > 0 && (best == 0 || trades < best)) best = trades;
+        }
+        return best;
+    }
+
+    private static int TradesFor(Resource[] cost, ResourceHolder wallet, Resource spend, Resource get)
+    {
+        int need = 0;
+        int spendShare = 0;
+        for (int i = 0; i < cost.Length; i++)
+        {
+            var part = cost[i];
+            if (part.ResourceValue < 1) continue;
+            int have = wallet.ResourceCount(part.ResourceType);
+            if (part.ResourceType == get.ResourceType) need += part.ResourceValue;
+            else if (part.ResourceType == spend.ResourceType) spendShare += part.ResourceValue;
+            // Short of a kind the exchanger does not give: trading cannot help this upgrade.
+            else if (have < part.ResourceValue) return 0;
+        }
+        int lacking = need - wallet.ResourceCount(get.ResourceType);
+        if (lacking <= 0) return 0;
+        int trades = (lacking + get.ResourceValue - 1) / get.ResourceValue;
+        if (trades > MaxTrades) return 0;
+        bool keepsShare = wallet.ResourceCount(spend.ResourceType) - trades * spend.ResourceValue >= spendShare;
+        return keepsShare ? trades : 0;
+    }
+}
