@@ -31,6 +31,9 @@ public sealed class AutopilotTally
 
     public int ConstructionLevelsBought { get; private set; }
 
+    /// <summary>Quest awards collected at the givers.</summary>
+    public int QuestsDone { get; private set; }
+
     /// <summary>Levels bought in the upgrade sets that construction levels offer.</summary>
     public int ConstructionUpgradesBought { get; private set; }
     public PacingLog Pacing { get; } = new();
@@ -75,6 +78,8 @@ public sealed class AutopilotTally
     public void FarmUpgradeBought() => FarmUpgradesBought++;
 
     public void ConstructionLevelBought() => ConstructionLevelsBought++;
+
+    public void QuestDone() => QuestsDone++;
 
     public void ConstructionUpgradeBought() => ConstructionUpgradesBought++;
 

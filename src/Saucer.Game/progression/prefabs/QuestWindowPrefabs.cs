@@ -45,7 +45,13 @@ public sealed class QuestWindowPrefabs : IPrefabModule
             links.Later(() => window.Configure(links.Component<Button>(data, "collect"), links.Component<Text>(data, "exp")));
             return window.GameObject;
         });
-        catalog.Register("QuestsPanel", (world, data, parent) => CanvasPrefabs.Canvas<QuestsPanel>(world, data, parent, links).GameObject);
+        // A panel inside the quests corner: a plain rectangle of it, not a canvas of its own.
+        catalog.Register("QuestsPanel", (world, data, parent) =>
+        {
+            var rect = InterfacePrefabs.Element(world, data, parent, links);
+            rect.GameObject.AddComponent<QuestsPanel>();
+            return rect.GameObject;
+        });
         catalog.Register("QuestsButton", (world, data, parent) =>
         {
             var canvas = CanvasPrefabs.Canvas<QuestsButton>(world, data, parent, links);
@@ -86,7 +92,7 @@ public sealed class QuestWindowPrefabs : IPrefabModule
         go.AddComponent<RectTransform>().Place(new Vector2(0.5f, 1f), look.Size, new Vector2(0f, -index * step - look.Size.Y * 0.5f));
         Panel(go, look.BackColor, look.CornerRadius);
 
-        float textWidth = look.Size.X - look.ButtonSize.X - 48f;
+        float textWidth = look.Size.X - look.ButtonSize.X - 64f;
         var heading = Label(go, "Heading", look.HeadingSize, look.HeadingColor, shadow, new Vector2(textWidth, look.HeadingSize * 1.4f),
             new Vector2(0f, 1f), new Vector2(18f, -10f));
         var body = Label(go, "Body", look.BodySize, look.BodyColor, shadow, new Vector2(textWidth, look.BodySize * 2.6f),
@@ -101,9 +107,8 @@ public sealed class QuestWindowPrefabs : IPrefabModule
         var caption = Label(experienceObject, "Caption", look.ExperienceSize, look.ExperienceColor, shadow, new Vector2(48f, look.ExperienceSize * 1.4f),
             new Vector2(0f, 0.5f), new Vector2(0f, 0f));
         caption.Content = look.ExperiencePrefix;
-        var experience = Label(experienceObject, "Value", look.ExperienceSize, look.ExperienceColor, shadow,
-            new Vector2(look.ButtonSize.X - 52f, look.ExperienceSize * 1.4f), new Vector2(1f, 0.5f), new Vector2(0f, 0f));
-        experience.Horizontal = HorizontalAlignment.Right;
+        var experience = Label(experienceObject, "Value", look.ExperienceSize, Color.White, shadow,
+            new Vector2(look.ButtonSize.X - 52f, look.ExperienceSize * 1.4f), new Vector2(0f, 0.5f), new Vector2(52f, 0f));
 
         var accept = Action(go, "Accept", look.AcceptText, look.AcceptColor, look);
         var complete = Action(go, "Complete", look.CompleteText, look.CompleteColor, look);
