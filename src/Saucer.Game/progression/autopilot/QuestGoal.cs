@@ -21,9 +21,9 @@ public sealed class QuestGoal : IAutopilotGoal
     private const float LeaveSeconds = 1.5f;
     // A new quest is taken on the way, with a light hold; an award is worth a longer trip.
     private const float HoldShare = 0.3f;
-    private const float OfferRadius = 50f;
+    private const float OfferRadius = 60f;
     private const float SettleSeconds = 180f;
-    private const float AwardRadius = 80f;
+    private const float AwardRadius = 150f;
 
     private readonly List<QuestsSetter> _givers = new();
     private readonly List<ForceField> _fields = new();
