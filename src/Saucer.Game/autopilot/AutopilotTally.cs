@@ -34,6 +34,9 @@ public sealed class AutopilotTally
     /// <summary>Bonuses bought at the black market.</summary>
     public int BlackShopUpgradesBought { get; private set; }
 
+    /// <summary>Quest awards collected at the givers.</summary>
+    public int QuestsDone { get; private set; }
+
     /// <summary>Levels bought in the upgrade sets that construction levels offer.</summary>
     public int ConstructionUpgradesBought { get; private set; }
     /// <summary>Bots of every kind in play, as last seen.</summary>
@@ -86,6 +89,8 @@ public sealed class AutopilotTally
     public void ConstructionLevelBought() => ConstructionLevelsBought++;
 
     public void BlackShopUpgradeBought() => BlackShopUpgradesBought++;
+
+    public void QuestDone() => QuestsDone++;
 
     public void ConstructionUpgradeBought() => ConstructionUpgradesBought++;
 

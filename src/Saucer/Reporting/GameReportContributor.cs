@@ -64,6 +64,7 @@ internal sealed class GameReportContributor : IReportContributor
             game["farmCollections"] = _autopilot.Tally.FarmCollections;
             game["exchanges"] = _autopilot.Tally.Exchanges;
             game["laserBonuses"] = _autopilot.Tally.LaserBonuses;
+            game["questsDone"] = _autopilot.Tally.QuestsDone;
             game["farmUpgradesBought"] = _autopilot.Tally.FarmUpgradesBought;
             game["blackShopUpgradesBought"] = _autopilot.Tally.BlackShopUpgradesBought;
             game["constructionUpgradesBought"] = _autopilot.Tally.ConstructionUpgradesBought;

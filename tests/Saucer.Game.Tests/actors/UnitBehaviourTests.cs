@@ -1,3 +1,4 @@
+using Saucer.Game.Core;
 using System.Numerics;
 using Saucer.Engine.Core;
 using Saucer.Engine.Navigation;

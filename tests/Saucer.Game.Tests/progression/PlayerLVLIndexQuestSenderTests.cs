@@ -48,7 +48,7 @@ public class PlayerLVLIndexQuestSenderTests
     }
 
     [Fact]
-    public void A_quest_started_by_an_active_giver_hears_the_levels_until_the_repeater_is_switched_off()
+    public void A_quest_started_by_a_giver_in_play_hears_the_levels_until_the_repeater_is_switched_off()
     {
         var north = Giver("North giver");
         var asleep = Giver("Sleeping giver", active: false);
@@ -57,12 +57,16 @@ public class PlayerLVLIndexQuestSenderTests
 
         north.RaiseQuestStarted("gather_wood");
         Assert.Equal(new[] { 0, 1 }, _scene.TakeLevelMessages());
-        asleep.GameObject.SetActive(true);
         asleep.RaiseQuestStarted("catch_people");
         Assert.Empty(_scene.TakeLevelMessages());
+        // A giver that comes into play later, as the givers of the levels loaded after this one do, is heard from then on.
+        asleep.GameObject.SetActive(true);
+        asleep.RaiseQuestStarted("catch_people");
+        Assert.Equal(new[] { 0, 1 }, _scene.TakeLevelMessages());
 
         sender.GameObject.SetActive(false);
         north.RaiseQuestStarted("gather_more_wood");
+        asleep.RaiseQuestStarted("catch_more_people");
         Assert.Empty(_scene.TakeLevelMessages());
     }
 }

@@ -13,7 +13,8 @@ public sealed class PlayerLVLIndexQuestSender : Component
 {
     public const float StartDelay = 2f;
 
-    private QuestsSetter[] _questsSetters = Array.Empty<QuestsSetter>();
+    private readonly List<QuestsSetter> _questsSetters = new();
+    private Action<QuestsSetter>? _join;
     private PlayerLevelSetter? _playerLevelSetter;
     private readonly Action<string> _onQuestStarted;
 
@@ -23,12 +24,14 @@ public sealed class PlayerLVLIndexQuestSender : Component
 
     protected override void OnEnabled()
     {
-        _questsSetters = World.FindAll<QuestsSetter>(includeInactive: false).ToArray();
-        foreach (var setter in _questsSetters) setter.OnQuestStarted += _onQuestStarted;
+        _questsSetters.Clear();
+        foreach (var setter in World.FindAll<QuestsSetter>(includeInactive: false)) Join(setter);
+        World.GetSystem<QuestGiverRoll>().GiverEnabled += _join ??= Join;
     }
 
     protected override void OnDisabled()
     {
+        if (_join is not null) World.GetSystem<QuestGiverRoll>().GiverEnabled -= _join;
         foreach (var setter in _questsSetters) setter.OnQuestStarted -= _onQuestStarted;
     }
 
@@ -42,5 +45,13 @@ public sealed class PlayerLVLIndexQuestSender : Component
     {
         yield return Wait.Seconds(StartDelay);
         Send();
+    }
+
+    // A giver that comes into play later (its level loads after this one) is joined then.
+    private void Join(QuestsSetter setter)
+    {
+        if (_questsSetters.Contains(setter)) return;
+        _questsSetters.Add(setter);
+        setter.OnQuestStarted += _onQuestStarted;
     }
 }

@@ -20,7 +20,7 @@ namespace _Scripts.Runtime.Analytics;
 /// attribution service; the level, spend and upgrade notes also go to the app analytics, which is how a run's
 /// progress can be read back from the data folder. The rest only becomes a log line.
 /// </summary>
-public sealed class Analytics : Component, ILevelFailedAnalytics, ILevelStartAnalytics, IAdSuggestionAnalytics, ILaserAdAnalytics
+public sealed class Analytics : Component, ILevelFailedAnalytics, ILevelStartAnalytics, IAdSuggestionAnalytics, ILaserAdAnalytics, IQuestAnalytics
 {
     public const string Currency = "USD";
     public const string RewardedAdType = "rewarded_video";
@@ -289,6 +289,11 @@ public sealed class Analytics : Component, ILevelFailedAnalytics, ILevelStartAna
     }
 
     public void SendTutorialStepComplete() => World.Log.Info("tutorial completed");
+
+    // Quests are not reported to the outside services: both are hooks for later.
+    public void SendMissionStarted(QuestAward questAward) { }
+
+    public void SendMissionCompleted(QuestAward questAward) { }
 
     public void OnLevelSet(int level)
     {

@@ -7,6 +7,7 @@ using Saucer.Engine.Physics;
 using Saucer.Engine.Rendering;
 using Saucer.Game.Content;
 using Saucer.Game.Craft;
+using Saucer.Game.Progression;
 using Saucer.Game.Resources;
 using Saucer.Game.Resources.Prefabs;
 using Saucer.Game.Rewards.Timers;

@@ -6,6 +6,7 @@ using Saucer.Engine.Mathematics;
 using Saucer.Engine.Physics;
 using Saucer.Engine.Rendering;
 using Saucer.Game.Content;
+using Saucer.Game.Core;
 using Saucer.Game.Craft;
 using Saucer.Game.Progression;
 using Saucer.Game.Progression.Prefabs;

@@ -1,7 +1,6 @@
 using Saucer.Engine.Core;
-using Saucer.Game.Progression;
 
-namespace Saucer.Game.Constructions;
+namespace Saucer.Game.Progression;
 
 /// <summary>
 /// Tells its listeners when a giver starts the quest it watches, so that a construction unlocked long before
@@ -13,7 +12,8 @@ public sealed class QuestMessageGetter : Component
 
     // The watched quest's text id; none watches nothing.
     private string _questSender = "";
-    private QuestsSetter[] _questsSetters = Array.Empty<QuestsSetter>();
+    private readonly List<QuestsSetter> _questsSetters = new();
+    private Action<QuestsSetter>? _join;
     private readonly Action<string> _onQuestStarted;
 
     public QuestMessageGetter() => _onQuestStarted = OnQuestStarted;
@@ -24,19 +24,29 @@ public sealed class QuestMessageGetter : Component
 
     protected override void OnEnabled()
     {
-        _questsSetters = World.FindAll<QuestsSetter>(includeInactive: false).ToArray();
-        foreach (var setter in _questsSetters) setter.OnQuestStarted += _onQuestStarted;
+        _questsSetters.Clear();
+        foreach (var setter in World.FindAll<QuestsSetter>(includeInactive: false)) Join(setter);
+        World.GetSystem<QuestGiverRoll>().GiverEnabled += _join ??= Join;
     }
 
     // The same givers it joined: one that came or went meanwhile was never joined or is left anyway.
     protected override void OnDisabled()
     {
+        if (_join is not null) World.GetSystem<QuestGiverRoll>().GiverEnabled -= _join;
         foreach (var setter in _questsSetters) setter.OnQuestStarted -= _onQuestStarted;
-        _questsSetters = Array.Empty<QuestsSetter>();
+        _questsSetters.Clear();
     }
 
     private void OnQuestStarted(string questId)
     {
         if (_questSender.Length > 0 && questId == _questSender) OnGetMesseage?.Invoke();
+    }
+
+    // A giver that comes into play later (its level loads after this one) is joined then.
+    private void Join(QuestsSetter setter)
+    {
+        if (_questsSetters.Contains(setter)) return;
+        _questsSetters.Add(setter);
+        setter.OnQuestStarted += _onQuestStarted;
     }
 }

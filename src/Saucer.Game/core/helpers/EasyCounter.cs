@@ -1,4 +1,4 @@
-namespace Saucer.Game.Actors;
+namespace Saucer.Game.Core;
 
 /// <summary>Runs an action on every N-th call, to thin work that need not happen every frame.</summary>
 public sealed class EasyCounter

@@ -1,7 +1,6 @@
 using Saucer.Engine.Interface.Controls;
-using Saucer.Game.Core;
 
-namespace Saucer.Game.Constructions;
+namespace Saucer.Game.Core;
 
 /// <summary>The small panel over a construction, open while the craft is in its zone: its bar and the button that opens its window.</summary>
 public sealed class ConstructionUI : BaseCanvas

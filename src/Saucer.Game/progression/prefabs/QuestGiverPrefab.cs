@@ -1,0 +1,203 @@
+using System.Numerics;
+using Saucer.Engine.Core;
+using Saucer.Engine.Interface;
+using Saucer.Engine.Interface.Controls;
+using Saucer.Engine.Interface.Graphics;
+using Saucer.Engine.Mathematics;
+using Saucer.Engine.Physics;
+using Saucer.Engine.Rendering;
+using Saucer.Game.Content;
+using Saucer.Game.Core;
+using Saucer.Game.Craft;
+using Saucer.Game.UI;
+using Saucer.Platform.Quests;
+
+namespace Saucer.Game.Progression.Prefabs;
+
+/// <summary>
+/// "QuestGiver": a hut with its zone, its sign, the panel with the talk button, and the arrow that leads the craft
+/// to the quest. "quests" names its list (content/quests/givers/*.json); the object's name is its save key.
+/// </summary>
+public sealed class QuestGiverPrefab : IPrefabModule
+{
+    public const string QuestsField = "quests";
+
+    public void Register(PrefabCatalog catalog, PrefabContext context)
+    {
+        ArgumentNullException.ThrowIfNull(catalog);
+        ArgumentNullException.ThrowIfNull(context);
+        var files = context.Files;
+        var links = context.Links;
+        catalog.Register("QuestGiver", (world, data, parent) =>
+        {
+            var quests = QuestBookFiles.EnsureRead(world, files);
+            string file = data.RequireString(QuestsField);
+            QuestGiverFile list;
+            try
+            {
+                list = QuestGiverFile.Parse(ContentText.Read(files.PathOf(file), file), file, quests);
+            }
+            catch (ContentException problem)
+            {
+                throw data.Error(QuestsField, problem.Message);
+            }
+            var setter = Build(world, data.Name, parent, list, files.Loaded(QuestLook.File, QuestLook.Load));
+            links.Later(() => world.FindFirst<QuestJournalSetter>()?.AddSetter(setter));
+            return setter.GameObject;
+        });
+    }
+
+    /// <summary>A whole giver; tests build one this way.</summary>
+    public static QuestsSetter Build(World world, string name, Transform? parent, QuestGiverFile list, QuestLook look)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(list);
+        ArgumentNullException.ThrowIfNull(look);
+        var g = look.Giver;
+        using (world.BeginBuild())
+        {
+            var go = world.CreateObject(name, parent);
+            go.AddComponent(new ModelRenderer { Model = QuestGiverModel.Build(g) });
+            var zoneCollider = go.AddComponent<SphereCollider>();
+            zoneCollider.Radius = g.ZoneRadius;
+            zoneCollider.IsTrigger = true;
+            var trigger = go.AddComponent<PlayerTrigger>();
+            var (zone, rotator) = Zone(go, g);
+            var scale = new ScaleAnimation().Configure(zone, Vector3.One, new Vector3(g.ZoneGrowScale), g.ZoneGrowDuration);
+
+            var indicators = Sign(go, g);
+            var panel = Panel(go, g, list.Title);
+            var giverUI = go.AddComponent<QuestGiverUI>();
+            giverUI.Configure(trigger, panel, scale, rotator);
+
+            var instances = new List<QuestInstance>();
+            foreach (var award in list.Awards.AllQuestsAwards)
+                instances.Add(world.Quests().Instance(award.Quest.Id)
+                    ?? throw new ContentException($"{name}: quest \"{award.Quest.Id}\" is not in the quest system"));
+            var giver = go.AddComponent<QuestGiver>();
+            giver.Configure(instances);
+
+            var pointer = go.AddComponent<QuesterPointer>();
+            pointer.ConfigurePointer(BuildArrow(go, look.Arrow), null, go.Transform, aciveOnEnable: false, look.Arrow.UpdateTextFrames);
+
+            var setter = go.AddComponent<QuestsSetter>();
+            setter.Configure(list.Awards, giver, trigger, indicators, giverUI, pointer, goal => world.FindObject(goal)?.Transform);
+            return setter;
+        }
+    }
+
+    // The sign hangs high over the hut, readable from the camera far above.
+    private static QuesterIndicators Sign(GameObject go, QuestGiverLook look)
+    {
+        var canvas = FloatingCanvas(go, "Sign", look.SignSize, look.SignHeight, look.ReferenceDistance);
+        GameObject Mark(string name, string text, Color color)
+        {
+            var mark = canvas.CreateChild(name);
+            mark.AddComponent<RectTransform>().Stretch();
+            InterfaceLabel.Add(mark, look.SignFontSize, color, new Color(0f, 0f, 0f, 0.6f), text);
+            mark.SetActive(false);
+            return mark;
+        }
+        var have = Mark("Have quest", look.HaveText, look.HaveColor);
+        var active = Mark("Active quest", look.ActiveText, look.ActiveColor);
+        var complete = Mark("Complete quest", look.CompleteText, look.CompleteColor);
+        var indicators = canvas.AddComponent<QuesterIndicators>();
+        indicators.Configure(have, active, complete);
+        return indicators;
+    }
+
+    private static ConstructionUI Panel(GameObject go, QuestGiverLook look, string title)
+    {
+        var canvas = FloatingCanvas(go, "Panel", look.PanelSize, look.PanelHeight, look.ReferenceDistance);
+        var back = canvas.AddComponent<Image>();
+        back.Shape = ImageShape.RoundedRectangle;
+        back.CornerRadius = 18f;
+        back.Color = look.PanelColor;
+        back.RaycastTarget = false;
+        var titleGo = canvas.CreateChild("Title");
+        titleGo.AddComponent<RectTransform>().Place(new Vector2(0.5f, 1f), new Vector2(look.PanelSize.X - 20f, look.TitleFontSize * 1.5f), new Vector2(0f, -8f));
+        InterfaceLabel.Add(titleGo, look.TitleFontSize, look.TitleColor, new Color(0f, 0f, 0f, 0.5f), title);
+
+        var talkGo = canvas.CreateChild("Talk");
+        talkGo.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0f), look.TalkSize, new Vector2(0f, 12f));
+        var face = talkGo.AddComponent<Image>();
+        face.Shape = ImageShape.RoundedRectangle;
+        face.CornerRadius = look.TalkSize.Y * 0.35f;
+        face.Color = look.TalkColor;
+        var label = talkGo.CreateChild("Label");
+        label.AddComponent<RectTransform>().Stretch();
+        InterfaceLabel.Add(label, look.TalkFontSize, Color.White, new Color(0f, 0f, 0f, 0.5f), look.TalkText);
+        var talk = talkGo.AddComponent<Button>();
+
+        var ui = canvas.AddComponent<ConstructionUI>();
+        ui.ActiveCanvasButton = talk;
+        return ui;
+    }
+
+    private static GameObject FloatingCanvas(GameObject owner, string name, Vector2 size, float height, float referenceDistance)
+    {
+        var go = owner.CreateChild(name);
+        go.Transform.LocalPosition = new Vector3(0f, height, 0f);
+        var rect = go.AddComponent<RectTransform>();
+        rect.SizeDelta = size;
+        rect.Pivot = new Vector2(0.5f, 0f);
+        var canvas = go.AddComponent<Canvas>();
+        canvas.Mode = CanvasMode.WorldSpace;
+        canvas.ReferenceDistance = referenceDistance;
+        return go;
+    }
+
+    // A flat ring on the ground with marks that spin while the craft is in the zone.
+    private static (Transform Zone, Rotator Rotator) Zone(GameObject go, QuestGiverLook look)
+    {
+        var zone = go.CreateChild("Zone");
+        var flat = MathUtil.FromEuler(90f, 0f, 0f);
+        float diameter = look.ZoneRadius * 2f;
+        Sprite(zone, "Disc", BillboardShape.Circle, new Vector2(diameter), look.ZoneColor, 0.02f, flat);
+        Sprite(zone, "Ring", BillboardShape.Ring, new Vector2(diameter + look.RingWidth), look.RingColor, 0.03f, flat);
+        var decor = zone.CreateChild("Marks");
+        for (int i = 0; i < look.MarkerCount; i++)
+        {
+            float a = MathF.Tau * i / look.MarkerCount;
+            float r = look.ZoneRadius + look.RingWidth + look.MarkerSize;
+            var mark = Sprite(decor, $"Mark {i}", BillboardShape.Star, new Vector2(look.MarkerSize), look.RingColor, 0.04f, flat);
+            mark.Transform.LocalPosition = new Vector3(MathF.Sin(a) * r, 0.04f, MathF.Cos(a) * r);
+        }
+        var rotator = zone.AddComponent<Rotator>();
+        rotator.Configure([new RotateItem(decor.Transform, look.MarkerSpeed)], playOnEnable: false);
+        return (zone.Transform, rotator);
+    }
+
+    // The arrow lies flat just under and ahead of the craft; the circle marks a target that is close.
+    private static Arrow BuildArrow(GameObject owner, QuestArrowLook look)
+    {
+        var go = owner.CreateChild("Quest Arrow");
+        var flat = MathUtil.FromEuler(90f, 0f, 0f);
+        var graphic = go.CreateChild("Arrow");
+        graphic.Transform.LocalPosition = new Vector3(0f, look.Height, look.Ahead);
+        Sprite(graphic, "Head", BillboardShape.Triangle, look.Size, look.Color, 0f, flat);
+        var labelCanvas = FloatingCanvas(graphic, "Distance", look.LabelSize, 0.6f, look.ReferenceDistance);
+        var label = labelCanvas.CreateChild("Text");
+        label.AddComponent<RectTransform>().Stretch();
+        var text = InterfaceLabel.Add(label, look.LabelFontSize, look.LabelColor, new Color(0f, 0f, 0f, 0.7f), "");
+        var circle = go.CreateChild("Circle");
+        Sprite(circle, "Ring", BillboardShape.Ring, new Vector2(look.CircleSize), look.CircleColor, 0.05f, flat);
+        circle.SetActive(false);
+        var arrow = go.AddComponent<Arrow>();
+        arrow.Configure(look.CloseDistance, text, graphic.Transform, circle.Transform);
+        return arrow;
+    }
+
+    private static SpriteRenderer Sprite(GameObject parent, string name, BillboardShape shape, Vector2 size, Color color, float height, Quaternion flat)
+    {
+        var go = parent.CreateChild(name);
+        go.Transform.LocalPosition = new Vector3(0f, height, 0f);
+        go.Transform.LocalRotation = flat;
+        var sprite = go.AddComponent<SpriteRenderer>();
+        sprite.Shape = shape;
+        sprite.Alignment = SpriteAlignment.Transform;
+        sprite.Size = size;
+        sprite.Color = color;
+        return sprite;
+    }
+}
