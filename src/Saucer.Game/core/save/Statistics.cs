@@ -28,6 +28,20 @@ public static class Statistics
     public static void SaveSetting(Settings setting, bool state) =>
         Write(s => s.SetInt(setting.ToString(), state ? 1 : 0));
 
+    /// <summary>
+    /// A whole number the player set, such as a volume in percent; one outside <paramref name="min"/>..<paramref name="max"/>
+    /// was not written by the game and reads as <paramref name="fallback"/> with a log line.
+    /// </summary>
+    public static int GetPreference(string key, int fallback, int min, int max)
+    {
+        int value = Store.GetInt(key, fallback);
+        if (value >= min && value <= max) return value;
+        GameContext.Log?.Warning($"Saved setting \"{key}\" is {value}, outside {min}..{max}; using {fallback}.");
+        return fallback;
+    }
+
+    public static void SavePreference(string key, int value) => Write(s => s.SetInt(key, value));
+
     public static string StatKey(UpgradeType upgradeType, GameObject? saveKey) =>
         SaveConstants.Stat + upgradeType + ObjectText(saveKey);
 
