@@ -8,6 +8,7 @@ using Saucer.Engine.Interface.Icons;
 using Saucer.Engine.Interface.Typography;
 using Saucer.Engine.Mathematics;
 using Saucer.Game.Content;
+using Saucer.Game.Content.Models;
 using Saucer.Game.Core;
 using Saucer.Game.UI;
 
@@ -89,15 +90,16 @@ public sealed class SkinListPrefab : IPrefabModule
             background.OutlineColor = Color.FromBytes(210, 214, 224);
             background.RaycastTarget = false;
 
-            Picture(go, look.Colors, size);
+            Picture(go, look.Shape, look.Colors, size);
             Label(go, "Title", look.Title, new Vector2(0f, -118f), new Vector2(size.X - 12f, 30f), 21f, bold: true);
             Label(go, "Level", string.Format(CultureInfo.InvariantCulture, levelText, look.UnlockLevel), new Vector2(0f, -148f),
                 new Vector2(size.X - 12f, 26f), 19f, bold: false);
 
-            var sign = Sign(go, chosen);
             var select = CardButton(go, "Choose", choose, ChooseColor, null, out _);
             var buy = CardButton(go, "Buy", "", BuyColor, IconShape.Ticket, out var buyCost);
             var locked = CardButton(go, "Locked buy", "", LockedColor, IconShape.Ticket, out var lockedCost);
+            // Over the choose button: the skin that flies needs no choosing.
+            var sign = Sign(go, chosen);
             locked.GetComponent<Button>()!.Interactable = false;
             var entry = go.AddComponent<UISkin>();
             entry.Configure(look.Skin, look.Cost, look.UnlockLevel, [buyCost!, lockedCost!], sign, select, buy, locked);
@@ -111,15 +113,45 @@ public sealed class SkinListPrefab : IPrefabModule
 
 
     /// <summary>The saucer seen from the side, flat: hull, trim band, dome and a row of lamps.</summary>
-    private static void Picture(GameObject card, Content.Models.SaucerColors colors, Vector2 size)
+    private static void Picture(GameObject card, SaucerShape shape, SaucerColors colors, Vector2 size)
     {
         var go = card.CreateChild("Picture");
         go.RectTransform().Place(new Vector2(0.5f, 1f), new Vector2(size.X - 20f, 96f), new Vector2(0f, -12f));
-        Shape(go, "Dome", ImageShape.Circle, colors.Dome, new Vector2(60f, 60f), new Vector2(0f, 14f));
-        Shape(go, "Hull", ImageShape.RoundedRectangle, colors.Hull, new Vector2(150f, 34f), new Vector2(0f, -12f), 17f);
-        Shape(go, "Trim", ImageShape.RoundedRectangle, colors.Trim, new Vector2(120f, 10f), new Vector2(0f, -26f), 5f);
-        for (int i = 0; i < 5; i++)
-            Shape(go, "Lamp " + i, ImageShape.Circle, colors.Lamp, new Vector2(11f, 11f), new Vector2(-48f + i * 24f, -12f));
+        switch (shape)
+        {
+            case SaucerShape.Manta:
+                Shape(go, "Fin", ImageShape.RoundedRectangle, colors.Trim, new Vector2(14f, 40f), new Vector2(0f, 8f), 6f);
+                Shape(go, "Dome", ImageShape.Circle, colors.Dome, new Vector2(46f, 34f), new Vector2(-20f, 0f));
+                Shape(go, "Hull", ImageShape.RoundedRectangle, colors.Hull, new Vector2(170f, 20f), new Vector2(0f, -16f), 10f);
+                Lamps(go, colors.Lamp, 7, 22f, -16f);
+                break;
+            case SaucerShape.Gyro:
+                Shape(go, "Hull", ImageShape.Circle, colors.Hull, new Vector2(76f, 60f), new Vector2(0f, -6f));
+                Shape(go, "Dome", ImageShape.Circle, colors.Dome, new Vector2(40f, 34f), new Vector2(0f, 14f));
+                Shape(go, "Ring", ImageShape.RoundedRectangle, colors.Trim, new Vector2(160f, 14f), new Vector2(0f, -6f), 7f);
+                Shape(go, "Second ring", ImageShape.RoundedRectangle, colors.Lamp, new Vector2(130f, 10f), new Vector2(0f, -24f), 5f);
+                break;
+            case SaucerShape.Spire:
+                Shape(go, "Spire", ImageShape.RoundedRectangle, colors.Trim, new Vector2(12f, 50f), new Vector2(0f, 26f), 6f);
+                Shape(go, "Tip", ImageShape.Circle, colors.Lamp, new Vector2(14f, 14f), new Vector2(0f, 50f));
+                Shape(go, "Dome", ImageShape.Circle, colors.Dome, new Vector2(44f, 34f), new Vector2(0f, 4f));
+                Shape(go, "Upper", ImageShape.RoundedRectangle, colors.Trim, new Vector2(96f, 14f), new Vector2(0f, -12f), 7f);
+                Shape(go, "Lower", ImageShape.RoundedRectangle, colors.Hull, new Vector2(140f, 16f), new Vector2(0f, -26f), 8f);
+                Lamps(go, colors.Lamp, 5, 26f, -26f);
+                break;
+            default:
+                Shape(go, "Dome", ImageShape.Circle, colors.Dome, new Vector2(60f, 60f), new Vector2(0f, 14f));
+                Shape(go, "Hull", ImageShape.RoundedRectangle, colors.Hull, new Vector2(150f, 34f), new Vector2(0f, -12f), 17f);
+                Shape(go, "Trim", ImageShape.RoundedRectangle, colors.Trim, new Vector2(120f, 10f), new Vector2(0f, -26f), 5f);
+                Lamps(go, colors.Lamp, 5, 24f, -12f);
+                break;
+        }
+    }
+
+    private static void Lamps(GameObject parent, Color color, int count, float spacing, float y)
+    {
+        for (int i = 0; i < count; i++)
+            Shape(parent, "Lamp " + i, ImageShape.Circle, color, new Vector2(11f, 11f), new Vector2((i - (count - 1) / 2f) * spacing, y));
     }
 
     private static void Shape(GameObject parent, string name, ImageShape shape, Color color, Vector2 size, Vector2 at, float corner = 0f)
@@ -147,7 +179,7 @@ public sealed class SkinListPrefab : IPrefabModule
     private static GameObject Sign(GameObject card, string caption)
     {
         var go = card.CreateChild("Chosen sign");
-        go.RectTransform().Place(new Vector2(0.5f, 0f), new Vector2(card.GetComponent<RectTransform>()!.SizeDelta.X - 24f, 46f), new Vector2(0f, 62f));
+        go.RectTransform().Place(new Vector2(0.5f, 0f), new Vector2(card.GetComponent<RectTransform>()!.SizeDelta.X - 24f, 46f), new Vector2(0f, 12f));
         var image = go.AddComponent<Image>();
         image.Shape = ImageShape.RoundedRectangle;
         image.CornerRadius = 14f;

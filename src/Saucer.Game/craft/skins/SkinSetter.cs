@@ -43,7 +43,10 @@ public sealed class SkinSetter : Component, ISaveKeyOwner
 
     protected override void OnEnabled()
     {
+        bool valid = Statistics.TryGetActiveUfoSkin(out _);
         Show(Statistics.GetActiveUfoSkin());
+        // Said once: the damaged name is replaced by the skin shown, so no later read finds it again.
+        if (!valid) Statistics.SaveActiveUfoSkin(ActiveSkin);
         Subscribe();
     }
 

@@ -68,7 +68,9 @@ public sealed class UISkin : Component, ISaveKeyOwner
     public void Refresh()
     {
         foreach (var label in _cost) label.Content = _unlockCost.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        _selectSign?.SetActive(Statistics.GetActiveUfoSkin() == SkinType);
+        // Read quietly: the craft reports and repairs a damaged name, once.
+        Statistics.TryGetActiveUfoSkin(out var active);
+        _selectSign?.SetActive(active == SkinType);
         bool unlocked = IsUnlocked;
         _selectButton?.SetActive(unlocked);
         _buyButton?.SetActive(!unlocked && CanAfford);

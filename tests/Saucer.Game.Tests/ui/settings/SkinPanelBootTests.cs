@@ -3,7 +3,7 @@ using Saucer.Game.Core;
 using Saucer.Game.Craft;
 using Saucer.Game.Tests.Core;
 
-namespace Saucer.Game.Tests.UI.Settings;
+namespace Saucer.Game.Tests.UI.Preferences;
 
 public class SkinPanelBootTests
 {
