@@ -51,18 +51,18 @@ public static class SaucerModels
     {
         var parts = new List<ModelPart>
         {
-            new(PrimitiveKind.Cylinder, Vector3.Zero, new Vector3(6.2f, 0.35f, 6.2f), c.Hull),
-            new(PrimitiveKind.Cylinder, new Vector3(0f, -0.3f, 0f), new Vector3(4.2f, 0.3f, 4.2f), c.Trim),
+            new(PrimitiveKind.Cylinder, Vector3.Zero, new Vector3(5.6f, 0.35f, 5.6f), c.Hull),
+            new(PrimitiveKind.Cylinder, new Vector3(0f, -0.3f, 0f), new Vector3(3.8f, 0.3f, 3.8f), c.Trim),
             new(PrimitiveKind.Sphere, new Vector3(0f, 0.25f, 0.6f), new Vector3(1.8f, 0.8f, 2.6f), c.Dome),
         };
         // Three fins swept back from the rim, one straight behind and two at the sides.
         for (int i = 0; i < 3; i++)
         {
             float a = MathF.PI + (i - 1) * 1.2f;
-            var at = new Vector3(MathF.Sin(a) * 2.9f, 0.35f, MathF.Cos(a) * 2.9f);
-            parts.Add(new ModelPart(PrimitiveKind.Box, at, new Vector3(0.25f, 1.1f, 1.6f), c.Trim, new Vector3(0f, a * 180f / MathF.PI, 0f)));
+            var at = new Vector3(MathF.Sin(a) * 2.1f, 0.4f, MathF.Cos(a) * 2.1f);
+            parts.Add(new ModelPart(PrimitiveKind.Box, at, new Vector3(0.22f, 0.7f, 1.2f), c.Trim, new Vector3(0f, a * 180f / MathF.PI, 0f)));
         }
-        Lamps(parts, 12, 3.0f, 0.05f, 0.26f, c.Lamp);
+        Lamps(parts, 12, 2.7f, 0.05f, 0.26f, c.Lamp);
         return new Model(name, parts.ToArray());
     }
 

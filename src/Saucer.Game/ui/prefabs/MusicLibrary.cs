@@ -15,9 +15,31 @@ public sealed class MusicLibrary
 
     private const int MaxBars = 64;
 
-    private MusicLibrary(AudioClip[] tracks) => Tracks = tracks;
+    private readonly SynthRender[] _renders;
+    private AudioClip[]? _tracks;
+    private int _rendering;
 
-    public IReadOnlyList<AudioClip> Tracks { get; }
+    private MusicLibrary(SynthRender[] renders) => _renders = renders;
+
+    /// <summary>Every track, rendered now if <see cref="RenderStep"/> has not finished them yet.</summary>
+    public IReadOnlyList<AudioClip> Tracks
+    {
+        get
+        {
+            while (!RenderStep(int.MaxValue)) { }
+            return _tracks!;
+        }
+    }
+
+    public bool IsRendered => _tracks is not null;
+
+    /// <summary>Mixes in up to <paramref name="notes"/> more notes of the playlist; true once every track is done.</summary>
+    public bool RenderStep(int notes)
+    {
+        if (_tracks is null && _renders[_rendering].Step(notes) && ++_rendering == _renders.Length)
+            _tracks = _renders.Select(r => r.Clip).ToArray();
+        return _tracks is not null;
+    }
 
     public static MusicLibrary Of(ContentFiles files)
     {
@@ -30,7 +52,7 @@ public sealed class MusicLibrary
     public static MusicLibrary Load(string path) => Parse(ContentText.Read(path, File), Path.GetFileName(path));
 
     // Rendering takes a good part of a second and the clips never change, so every world made from the same notes
-    // shares them: tests and tools build many worlds in one process.
+    // shares them: tests and tools build many worlds in one process. The game renders them a little each frame.
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, MusicLibrary> Rendered = new(StringComparer.Ordinal);
 
     public static MusicLibrary Parse(string json, string fileName)
@@ -47,13 +69,13 @@ public sealed class MusicLibrary
         var root = StyleReader.Parse(json, fileName);
         var synth = new Synth(seed: root.Has("seed") ? root.Int("seed") : 1);
         float volume = root.Float("volume", 0f, 1f);
-        var tracks = new List<AudioClip>();
-        foreach (var track in root.Items("tracks")) tracks.Add(Scaled(Track(synth, track), volume));
+        var tracks = new List<SynthRender>();
+        foreach (var track in root.Items("tracks")) tracks.Add(Track(synth, track, volume));
         if (tracks.Count == 0) throw root.Error("tracks", "must hold at least one track");
         return new MusicLibrary(tracks.ToArray());
     }
 
-    private static AudioClip Track(Synth synth, StyleReader track)
+    private static SynthRender Track(Synth synth, StyleReader track, float volume)
     {
         string name = track.String("name");
         float bpm = track.Float("bpm", 30f, 300f);
@@ -75,7 +97,7 @@ public sealed class MusicLibrary
                 if (part.Has("drums")) Drums(pattern, part, r * loopBeats, bars, beatsPerBar);
                 else Melodic(pattern, part, r * loopBeats, bars, beatsPerBar);
             }
-        return synth.Render(name, pattern);
+        return synth.BeginRender(name, pattern, volume);
     }
 
     private static List<string> Bars(StyleReader part)
@@ -121,7 +143,12 @@ public sealed class MusicLibrary
                         float frequency = Synth.NoteFrequency(NoteNumber(name, part, b));
                         pattern.Add(startBeat + b * beatsPerBar + at, new SynthNote
                         {
-                            Waveform = wave, Frequency = frequency, Duration = seconds, Volume = volume, Envelope = envelope, DutyCycle = duty,
+                            Waveform = wave,
+                            Frequency = frequency,
+                            Duration = seconds,
+                            Volume = volume,
+                            Envelope = envelope,
+                            DutyCycle = duty,
                         });
                     }
                 }
@@ -175,12 +202,5 @@ public sealed class MusicLibrary
         if (letter is < 0 or > 6 || !int.TryParse(name[i..], NumberStyles.Integer, CultureInfo.InvariantCulture, out int octave) || octave is < 0 or > 8)
             throw part.Error("bars", $"bar {bar + 1}: \"{name}\" is not a note such as \"C4\" or \"F#5\"");
         return 12 * (octave + 1) + PitchClasses[letter] + shift;
-    }
-
-    private static AudioClip Scaled(AudioClip clip, float volume)
-    {
-        var samples = clip.Samples.ToArray();
-        for (int i = 0; i < samples.Length; i++) samples[i] *= volume;
-        return new AudioClip(clip.Name, samples, clip.SampleRate);
     }
 }

@@ -3,7 +3,10 @@ using Saucer.Game.Content;
 
 namespace Saucer.Game.UI.Prefabs;
 
-/// <summary>"MainMusicPlayer": the playlist of content/audio/music.json on a source of the music's mixer volume.</summary>
+/// <summary>
+/// "MainMusicPlayer": the playlist of content/audio/music.json on a source of the music's mixer volume, rendered
+/// "millisecondsPerFrame" of work a frame before it starts (at once when another world already rendered it).
+/// </summary>
 public sealed class MusicPrefabs : IPrefabModule
 {
     public void Register(PrefabCatalog catalog, PrefabContext context)
@@ -19,7 +22,27 @@ public sealed class MusicPrefabs : IPrefabModule
             source.MixerGroup = MixerGroups.Music;
             MixerGroups.Expose(world.Audio().Mixer);
             var player = go.AddComponent<MainMusicPlayer>();
-            player.Configure(source, MusicLibrary.Of(files).Tracks.ToArray());
+            var library = MusicLibrary.Of(files);
+            float budget = data.GetFloat("millisecondsPerFrame", 2f, 0.1f, 100f);
+            void Start()
+            {
+                player.Configure(source, library.Tracks.ToArray());
+                player.PlayMusic();
+            }
+            if (library.IsRendered)
+            {
+                player.Configure(source, library.Tracks.ToArray());
+                return go;
+            }
+            // A note at a time while the frame's slice of time lasts, so a slow machine gets more frames, not slower ones.
+            bool Step()
+            {
+                long start = System.Diagnostics.Stopwatch.GetTimestamp();
+                while (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < budget)
+                    if (library.RenderStep(1)) return true;
+                return false;
+            }
+            go.AddComponent<MusicPreparer>().Configure(Step, Start);
             return go;
         });
     }
