@@ -18,6 +18,7 @@ public sealed class MusicTracksBench : IBenchmark
     {
         long t0 = Stopwatch.GetTimestamp();
         var music = MusicLibrary.Load();
+        _ = music.Tracks;
         double renderSeconds = Stopwatch.GetElapsedTime(t0).TotalSeconds;
         var effects = SoundLibrary.Load();
         float effectsPeak = effects.Names.Max(n => effects.TryGet(n, out var clip) ? clip.Peak : 0f);
