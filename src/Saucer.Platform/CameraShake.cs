@@ -53,6 +53,7 @@ public sealed class CameraShake : Component
             throw new ArgumentOutOfRangeException(nameof(duration), duration, $"{this}.Shake: the duration must be positive seconds.");
         if (!(strength >= 0f) || float.IsInfinity(strength))
             throw new ArgumentOutOfRangeException(nameof(strength), strength, $"{this}.Shake: the strength must be zero or more.");
+        if (World.GetSystem<MotionPreferences>().ReducedMotion) return;
         _strength = MathF.Max(strength, IsShaking ? Amplitude() : 0f);
         _duration = duration;
         _elapsed = 0f;

@@ -9,10 +9,11 @@ namespace Saucer.Tests;
 public class PanelWindowTests(DisplayFixture display)
 {
     // Places in a 1280x720 window: a point inside the settings window clear of its text, and the buttons.
-    private const int SettingsX = 420, SettingsY = 470;
+    private const int SettingsX = 760, SettingsY = 570;
     private static readonly (int X, int Y) UpgradeButton = (1196, 360);
     private static readonly (int X, int Y) SettingsButton = (1218, 62);
-    private static readonly (int X, int Y) QuitButton = (640, 403);
+    private static readonly (int X, int Y) QuitButton = (730, 632);
+    private static readonly (int X, int Y) SoundSwitch = (505, 145);
 
     private sealed class Session : IDisposable
     {
@@ -136,5 +137,23 @@ public class PanelWindowTests(DisplayFixture display)
         Assert.Equal("quitRequested", report.RootElement.GetProperty("exit").GetString());
         Assert.True(report.RootElement.GetProperty("quit").GetBoolean());
         Assert.True(File.Exists(Path.Combine(s.Data, "save.db")));
+    }
+
+    [WindowFact(needsXdotool: true)]
+    public void A_real_click_on_the_sound_switch_stores_sound_off_and_holds_the_mixer_at_silence()
+    {
+        using var s = new Session(display.RequireDisplay());
+        s.Key("Escape");
+        Assert.True(s.SettingsShown(), "Escape should open settings");
+        s.Click(SoundSwitch);
+        s.Key("Escape");
+
+        using var report = s.Close();
+        var game = report.RootElement.GetProperty("game");
+        Assert.Equal(-80, game.GetProperty("mixer").GetProperty("MasterVolume").GetDouble());
+        var stored = SaucerProcess.Run(["store", "get", "Sound", "--data-dir", s.Data]);
+        Assert.Equal("0", stored.Output.Trim());
+        // The other switch was left alone.
+        Assert.Equal("1", SaucerProcess.Run(["store", "get", "Vibration", "--data-dir", s.Data]).Output.Trim());
     }
 }

@@ -127,7 +127,9 @@ public sealed class DesktopHost
             previousStart = start;
 
             _input.Read(world.Input);
-            if (world.Input.WasPressed(Key.F11)) RL.ToggleBorderlessWindowed();
+            var display = world.GetSystem<DisplayPreferences>();
+            if (world.Input.WasPressed(Key.F11)) display.FullScreen = !display.FullScreen;
+            if (display.FullScreen != RL.IsWindowState(ConfigFlags.BorderlessWindowMode)) RL.ToggleBorderlessWindowed();
             PollFocus(world);
             InputSeen.Observe(world.Input);
 

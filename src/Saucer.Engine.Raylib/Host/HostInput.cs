@@ -131,7 +131,24 @@ internal sealed class HostInput : IDisposable
     public void MarkPolled() => _lastPoll = Stopwatch.GetTimestamp();
 
     private static bool IsDown((Key Key, KeyboardKey Primary, KeyboardKey Alternate) entry) =>
-        RL.IsKeyDown(entry.Primary) || (entry.Alternate != KeyboardKey.Null && RL.IsKeyDown(entry.Alternate));
+        RL.IsKeyDown(entry.Primary) || (entry.Alternate != KeyboardKey.Null && RL.IsKeyDown(entry.Alternate)) || PadDown(entry.Key);
+
+    // The pad reaches every panel the keys reach: the d-pad moves the focus, A presses, B and Start are Escape.
+    private static bool PadDown(Key key)
+    {
+        if (!RL.IsGamepadAvailable(FirstGamepad)) return false;
+        return key switch
+        {
+            Key.Up => RL.IsGamepadButtonDown(FirstGamepad, GamepadButton.LeftFaceUp),
+            Key.Down => RL.IsGamepadButtonDown(FirstGamepad, GamepadButton.LeftFaceDown),
+            Key.Left => RL.IsGamepadButtonDown(FirstGamepad, GamepadButton.LeftFaceLeft),
+            Key.Right => RL.IsGamepadButtonDown(FirstGamepad, GamepadButton.LeftFaceRight),
+            Key.Enter => RL.IsGamepadButtonDown(FirstGamepad, GamepadButton.RightFaceDown),
+            Key.Escape => RL.IsGamepadButtonDown(FirstGamepad, GamepadButton.RightFaceRight)
+                || RL.IsGamepadButtonDown(FirstGamepad, GamepadButton.MiddleRight),
+            _ => false,
+        };
+    }
 
     private static bool PointerHeld(int screenHeight, out Vector2 position)
     {

@@ -11,6 +11,7 @@ public sealed class AudioSource : Component
     private float _volume = 1f;
     private float _pitch = 1f;
     private bool _mute;
+    private string? _mixerGroup;
 
     /// <summary>The main clip; a change takes effect at the next <see cref="Play"/>.</summary>
     public AudioClip? Clip { get; set; }
@@ -50,6 +51,20 @@ public sealed class AudioSource : Component
         set
         {
             _mute = value;
+            if (Created) World.Audio().VolumeChanged(this);
+        }
+    }
+
+    /// <summary>
+    /// The exposed mixer parameter (decibels) that also sets this source's loudness, such as a music or an effects
+    /// volume; null: only the master volume applies.
+    /// </summary>
+    public string? MixerGroup
+    {
+        get => _mixerGroup;
+        set
+        {
+            _mixerGroup = value;
             if (Created) World.Audio().VolumeChanged(this);
         }
     }

@@ -34,7 +34,7 @@ public sealed class AudioSystem : WorldSystem
             {
                 var v = _voices[i];
                 if (v.OutputId != 0) previous.Stop(v.OutputId);
-                v.OutputId = v.Loop ? _output.Play(v.Clip, v.Source.EffectiveVolume(v.VolumeScale), v.Pitch, loop: true) : 0;
+                v.OutputId = v.Loop ? _output.Play(v.Clip, Loudness(v.Source, v.VolumeScale), v.Pitch, loop: true) : 0;
                 _voices[i] = v;
             }
         }
@@ -72,7 +72,21 @@ public sealed class AudioSystem : WorldSystem
 
     private void OnMixerChanged(string name, float decibels)
     {
-        if (name == AudioMixer.MasterVolume) _output.SetMasterVolume(AudioMixer.DecibelsToLinear(decibels));
+        if (name == AudioMixer.MasterVolume)
+        {
+            _output.SetMasterVolume(AudioMixer.DecibelsToLinear(decibels));
+            return;
+        }
+        foreach (var v in _voices)
+            if (v.Source.MixerGroup == name && v.OutputId != 0) _output.SetVolume(v.OutputId, Loudness(v.Source, v.VolumeScale));
+    }
+
+    /// <summary>What a voice of the source sounds at before the master volume: its own volume times its group's.</summary>
+    public float Loudness(AudioSource source, float volumeScale)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        float group = source.MixerGroup is { } name && Mixer.GetFloat(name, out float db) ? AudioMixer.DecibelsToLinear(db) : 1f;
+        return source.EffectiveVolume(volumeScale) * group;
     }
 
     private double Now => World.Time.UnscaledTime;
@@ -90,7 +104,7 @@ public sealed class AudioSystem : WorldSystem
             Since = Now,
             Pitch = source.Pitch,
         };
-        voice.OutputId = _output.Play(clip, source.EffectiveVolume(volumeScale), source.Pitch, loop);
+        voice.OutputId = _output.Play(clip, Loudness(source, volumeScale), source.Pitch, loop);
         _voices.Add(voice);
     }
 
@@ -117,7 +131,7 @@ public sealed class AudioSystem : WorldSystem
     internal void VolumeChanged(AudioSource source)
     {
         foreach (var v in _voices)
-            if (v.Source == source && v.OutputId != 0) _output.SetVolume(v.OutputId, source.EffectiveVolume(v.VolumeScale));
+            if (v.Source == source && v.OutputId != 0) _output.SetVolume(v.OutputId, Loudness(source, v.VolumeScale));
     }
 
     internal void PitchChanged(AudioSource source)

@@ -94,6 +94,32 @@ public sealed class Synth
 
     private int SampleCount(float seconds) => Math.Max(1, (int)MathF.Round(seconds * SampleRate));
 
+    /// <summary>
+    /// A render of <paramref name="pattern"/> done a few notes at a time, so a long piece never holds up a frame; the
+    /// finished mix is scaled by <paramref name="gain"/> (0..1) in place, so finishing allocates nothing more.
+    /// </summary>
+    public SynthRender BeginRender(string name, SynthPattern pattern, float gain = 1f)
+    {
+        ArgumentNullException.ThrowIfNull(pattern);
+        if (!(gain >= 0f && gain <= 1f)) throw new ArgumentOutOfRangeException(nameof(gain), gain, "Synth.BeginRender: the gain must lie in 0..1.");
+        return new SynthRender(this, name, pattern, new float[SampleCount(pattern.LengthSeconds)], gain);
+    }
+
+    internal void AddPatternNote(float[] buffer, SynthPattern pattern, int index)
+    {
+        var (beat, note) = pattern.Notes[index];
+        int offset = (int)MathF.Round(beat * pattern.SecondsPerBeat * SampleRate);
+        AddNote(buffer, offset, note, pattern.WrapTails);
+    }
+
+    internal static AudioClip Finish(string name, float[] samples, int sampleRate, float gain)
+    {
+        Normalise(samples);
+        if (gain != 1f)
+            for (int i = 0; i < samples.Length; i++) samples[i] *= gain;
+        return new AudioClip(name, samples, sampleRate, checkSamples: false);
+    }
+
     private void AddNote(float[] buffer, int offset, SynthNote note, bool wrap)
     {
         int count = SampleCount(note.Duration);

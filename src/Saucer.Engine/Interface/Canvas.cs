@@ -20,6 +20,7 @@ public sealed class Canvas : Core.Component
     private bool _scaleWithScreen = true;
     private Vector2 _lastScreen = new(-1, -1);
     private int _settingsVersion;
+    private float _seenUserScale = 1f;
     private int _seenSettingsVersion = -1;
 
     public CanvasMode Mode { get => _mode; set { _mode = value; _settingsVersion++; } }
@@ -111,10 +112,12 @@ public sealed class Canvas : Core.Component
 
     private void RefreshScaleFactor(Vector2 screen)
     {
-        if (screen == _lastScreen && _seenSettingsVersion == _settingsVersion) return;
+        float userScale = World.Interface().UserScale;
+        if (screen == _lastScreen && _seenSettingsVersion == _settingsVersion && userScale == _seenUserScale) return;
         _lastScreen = screen;
         _seenSettingsVersion = _settingsVersion;
-        ScaleFactor = _scaleWithScreen ? ComputeScaleFactor(screen, _referenceResolution, _match) : 1f;
+        _seenUserScale = userScale;
+        ScaleFactor = _scaleWithScreen ? ComputeScaleFactor(screen, _referenceResolution, _match) * userScale : 1f;
     }
 
     /// <summary>Screen space: the root covers the screen; cheap when nothing changed.</summary>

@@ -40,6 +40,20 @@ public sealed class InterfaceSystem : WorldSystem
     /// <summary>Pixels the pointer must travel from the press before a drag begins.</summary>
     public float DragThreshold { get; set; } = 8f;
 
+    private float _userScale = 1f;
+
+    /// <summary>The player's own enlargement of every canvas that scales with the screen (1 is as designed).</summary>
+    public float UserScale
+    {
+        get => _userScale;
+        set
+        {
+            if (!(value >= 0.25f && value <= 4f))
+                throw new ArgumentOutOfRangeException(nameof(UserScale), value, "InterfaceSystem.UserScale: must lie in 0.25..4.");
+            _userScale = value;
+        }
+    }
+
     /// <summary>The visible root canvases in draw order (first drawn first), from the last pass.</summary>
     public IReadOnlyList<Canvas> DrawOrder => _drawOrder;
 

@@ -27,6 +27,7 @@ public static class AnimationUIContent
         if (raw.ValueKind != JsonValueKind.Object) throw data.Error(Field, "must be an object with \"items\"");
         var animation = go.AddComponent<AnimationUI>();
         animation.PlayOnStart = Bool(data, raw, "playOnStart", false);
+        animation.RealTime = Bool(data, raw, "realTime", false);
         var items = new List<(Sequence Item, JsonElement Json)>();
         if (raw.TryGetProperty("items", out var list))
         {

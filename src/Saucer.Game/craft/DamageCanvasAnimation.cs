@@ -3,6 +3,7 @@ using Saucer.Engine.Interface.Graphics;
 using Saucer.Engine.Mathematics;
 using Saucer.Engine.Tweens;
 using Saucer.Game.Core;
+using Saucer.Platform;
 
 namespace Saucer.Game.Craft;
 
@@ -28,6 +29,7 @@ public sealed class DamageCanvasAnimation : Component
     public void DoDamageAnimation()
     {
         var ring = Required.Of(this, _ring, nameof(_ring));
+        if (World.GetSystem<MotionPreferences>().ReducedMotion) return;
         // Hits in quick succession restart the flash from where it is instead of two flashes fighting over the colour.
         _flash.Kill();
         _fadeOut ??= () => _flash = _ring!.TweenColor(Color.Clear, _animationDuration);

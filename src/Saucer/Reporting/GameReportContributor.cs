@@ -106,5 +106,12 @@ internal sealed class GameReportContributor : IReportContributor
             var p = craft.Transform.Position;
             game["craftPosition"] = new JsonArray(Math.Round(p.X, 2), Math.Round(p.Y, 2), Math.Round(p.Z, 2));
         }
+        // What the player hears is not on screen: the mixer's levels and the saucer's skin, as they ended.
+        var mixer = Saucer.Engine.Audio.AudioWorldExtensions.Audio(_world).Mixer;
+        var audio = new JsonObject();
+        foreach (var name in mixer.ExposedParameters.OrderBy(n => n, StringComparer.Ordinal))
+            if (mixer.GetFloat(name, out float db)) audio[name] = Math.Round(db, 2);
+        game["mixer"] = audio;
+        if (_world.FindFirst<Saucer.Game.Craft.SkinSetter>() is { } skins) game["craftSkin"] = skins.ActiveSkin.ToString();
     }
 }

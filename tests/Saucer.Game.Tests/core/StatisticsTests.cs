@@ -85,11 +85,11 @@ public class StatisticsTests
     [InlineData("3", UFOSkins.UFO1, true)]
     [InlineData("UFO1,UFO2", UFOSkins.UFO1, true)]
     [InlineData("", UFOSkins.UFO1, true)]
-    public void A_stored_skin_that_names_no_skin_falls_back_with_one_warning(string stored, UFOSkins expected, bool warns)
+    public void A_stored_skin_that_names_no_skin_falls_back_with_one_error_line(string stored, UFOSkins expected, bool warns)
     {
         _world.Store!.SetString(SaveConstants.ActiveUfoSkin, stored);
         Assert.Equal(expected, Statistics.GetActiveUfoSkin());
-        Assert.Equal(warns ? 1 : 0, _log.Lines.Count(l => l.Level == LogLevel.Warning));
+        Assert.Equal(warns ? 1 : 0, _log.Lines.Count(l => l.Level == LogLevel.Error));
     }
 
     [Fact]

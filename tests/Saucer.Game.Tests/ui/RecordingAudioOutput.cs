@@ -15,7 +15,13 @@ public sealed class RecordingAudioOutput : IAudioOutput
     }
 
     public void Stop(int voice) { }
-    public void SetVolume(int voice, float volume) { }
+    public void SetVolume(int voice, float volume) => Volumes[voice] = volume;
     public void SetPitch(int voice, float pitch) { }
-    public void SetMasterVolume(float linear) { }
+    public void SetMasterVolume(float linear) => MasterVolume = linear;
+
+    /// <summary>Loudness of everything as last set; 1 until set.</summary>
+    public float MasterVolume { get; private set; } = 1f;
+
+    /// <summary>Volumes changed after a voice started, by voice id.</summary>
+    public readonly Dictionary<int, float> Volumes = new();
 }

@@ -50,7 +50,7 @@ public class BaseCanvas : Component, IPointerDownReceiver
             // The listeners are those subscribed now, not when the opening ends.
             var listeners = onEnable;
             if (panels is not null) listeners = (_opened ??= () => World.GetSystem<PanelStack>().Opened(this)) + listeners;
-            StartRoutine(Helpers.Timer(_animationUI.TotalDuration, listeners));
+            StartRoutine(AfterAnimation(listeners));
             return;
         }
         panels?.Opened(this);
@@ -64,10 +64,24 @@ public class BaseCanvas : Component, IPointerDownReceiver
         if (_animationUI is not null && GameObject.ActiveInHierarchy)
         {
             _animationUI.PlayReversed();
-            StartRoutine(Helpers.Timer(_animationUI.TotalDuration, _finishDisable ??= FinishDisable));
+            StartRoutine(AfterAnimation(_finishDisable ??= FinishDisable));
             return;
         }
         FinishDisable();
+    }
+
+    // A panel animated in real time (one over a paused game) must also end its opening and closing in real time.
+    private System.Collections.IEnumerator AfterAnimation(Action? onEnd)
+    {
+        var animation = _animationUI!;
+        if (!animation.RealTime) return Helpers.Timer(animation.TotalDuration, onEnd);
+        return RealTimer(animation.TotalDuration, onEnd);
+    }
+
+    private static System.Collections.IEnumerator RealTimer(float seconds, Action? onEnd)
+    {
+        yield return Saucer.Engine.Routines.Wait.RealSeconds(seconds);
+        onEnd?.Invoke();
     }
 
     public void InvokeExitButtonDown() => onExitButtonDown?.Invoke(this);

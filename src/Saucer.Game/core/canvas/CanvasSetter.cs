@@ -76,6 +76,7 @@ public sealed class CanvasSetter : Component
 
     public void SetUpgradeCanvas() => TryEnableCanvas<UpgradeCanvas>(CanvasSetType.Additive);
     public void SetSettingsCanvas() => TryEnableCanvas<SettingsCanvas>(CanvasSetType.Additive);
+    public void SetSkinCanvas() => TryEnableCanvas<SkinCanvas>(CanvasSetType.Additive);
     public void SetMainPanel() => TryEnableCanvas<MainBaseCanvas>(CanvasSetType.Only);
     public void SetDefeatPanel() => TryEnableCanvas<DefeatBaseCanvas>(CanvasSetType.Only);
     public void SetLoadingCanvas() => TryEnableCanvas<LoadingCanvas>(CanvasSetType.Only);

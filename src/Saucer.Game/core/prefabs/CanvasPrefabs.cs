@@ -35,6 +35,7 @@ public sealed class CanvasPrefabs : IPrefabModule
             return canvas.GameObject;
         });
         catalog.Register("SettingsCanvas", (world, data, parent) => Canvas<SettingsCanvas>(world, data, parent, links).GameObject);
+        catalog.Register("SkinCanvas", (world, data, parent) => Canvas<SkinCanvas>(world, data, parent, links).GameObject);
         catalog.Register("UpgradeCanvas", (world, data, parent) => Canvas<UpgradeCanvas>(world, data, parent, links).GameObject);
         catalog.Register("DefeatBaseCanvas", (world, data, parent) => Canvas<DefeatBaseCanvas>(world, data, parent, links).GameObject);
         catalog.Register("CanvasSetter", (world, data, parent) =>
@@ -44,7 +45,7 @@ public sealed class CanvasPrefabs : IPrefabModule
             links.Later(() => setter.Configure(links.Components<BaseCanvas>(data, "canvases")));
             return go;
         });
-        // The setter's buttons: "settingsButton" and "upgradeButton" name buttons that open those canvases;
+        // The setter's buttons: "settingsButton", "upgradeButton" and "skinsButton" name buttons that open those canvases;
         // "quitButton" one that saves and ends the session.
         catalog.Register("CanvasButtons", (world, data, parent) =>
         {
@@ -54,6 +55,7 @@ public sealed class CanvasPrefabs : IPrefabModule
                 var setter = links.Component<CanvasSetter>(data, "canvasSetter");
                 links.OptionalComponent<Button>(data, "settingsButton")?.AddClickListener(setter.SetSettingsCanvas);
                 links.OptionalComponent<Button>(data, "upgradeButton")?.AddClickListener(setter.SetUpgradeCanvas);
+                links.OptionalComponent<Button>(data, "skinsButton")?.AddClickListener(setter.SetSkinCanvas);
                 links.OptionalComponent<Button>(data, "quitButton")?.AddClickListener(world.GetSystem<GameExit>().Request);
             });
             return go;

@@ -81,6 +81,7 @@ public sealed class CorePrefabs : IPrefabModule
 
         var source = go.AddComponent<AudioSource>();
         source.PlayOnEnable = false;
+        source.MixerGroup = MixerGroups.Effects;
         var audio = go.AddComponent<AudioManager>();
         audio.Configure(source, DefaultSound(data, files), SoundList(data, files));
 

@@ -20,6 +20,17 @@ public static class SaveConstants
     public const string FirstInterstitial = "FIRST_INTERSTITIAL";
     public const string FirstBanner = "FIRST_BANNER";
 
+    /// <summary>The desktop player's own settings beside the two switches: volumes and scale in percent, flags 1 = on.</summary>
+    public const string VolumeMaster = "VolumeMaster";
+    public const string VolumeMusic = "VolumeMusic";
+    public const string VolumeEffects = "VolumeEffects";
+    public const string ReducedMotion = "ReducedMotion";
+    public const string InterfaceScale = "InterfaceScale";
+    public const string FullScreen = "FullScreen";
+
+    public static readonly IReadOnlyList<string> PreferenceKeys =
+        [VolumeMaster, VolumeMusic, VolumeEffects, ReducedMotion, InterfaceScale, FullScreen];
+
     /// <summary>Followed by a building's object name: how many of its sections are gone.</summary>
     public const string Building = "Building";
 
@@ -35,6 +46,7 @@ public static class SaveConstants
         PlayerLevelIndex, PlayerCurrentExperience, Tutorial, ActiveUfoSkin,
         .. Enum.GetNames<UFOSkins>(), .. Enum.GetNames<Settings>(),
         ExitTime, SuccessRewardCount, SessionID, SpendTime, FirstInterstitial, FirstBanner,
+        .. PreferenceKeys,
     ];
 
     /// <summary>

@@ -28,6 +28,20 @@ public static class Statistics
     public static void SaveSetting(Settings setting, bool state) =>
         Write(s => s.SetInt(setting.ToString(), state ? 1 : 0));
 
+    /// <summary>
+    /// A whole number the player set, such as a volume in percent; one outside <paramref name="min"/>..<paramref name="max"/>
+    /// was not written by the game and reads as <paramref name="fallback"/> with a log line.
+    /// </summary>
+    public static int GetPreference(string key, int fallback, int min, int max)
+    {
+        int value = Store.GetInt(key, fallback);
+        if (value >= min && value <= max) return value;
+        GameContext.Log?.Error($"Saved setting \"{key}\" is {value}, outside {min}..{max}; using {fallback}.");
+        return fallback;
+    }
+
+    public static void SavePreference(string key, int value) => Write(s => s.SetInt(key, value));
+
     public static string StatKey(UpgradeType upgradeType, GameObject? saveKey) =>
         SaveConstants.Stat + upgradeType + ObjectText(saveKey);
 
@@ -53,15 +67,28 @@ public static class Statistics
     public static void SaveUpgradeIndex(UpgradeType upgradeType, int value, GameObject? saveKey) =>
         Write(s => s.SetInt(UpgradeKey(upgradeType, saveKey), value));
 
-    /// <summary>The stored skin; a text that names no skin falls back to the first one with a warning.</summary>
+    /// <summary>The stored skin; a text that names no skin falls back to the first one with an error line.</summary>
     public static UFOSkins GetActiveUfoSkin()
+    {
+        if (TryGetActiveUfoSkin(out var skin)) return skin;
+        string text = Store.GetString(SaveConstants.ActiveUfoSkin, nameof(UFOSkins.UFO1));
+        GameContext.Log?.Error($"Saved skin \"{SaveConstants.ActiveUfoSkin}\" is \"{text}\", which is no skin name; using {UFOSkins.UFO1}.");
+        return UFOSkins.UFO1;
+    }
+
+    /// <summary>False, silently, when the stored text names no skin.</summary>
+    public static bool TryGetActiveUfoSkin(out UFOSkins skin)
     {
         string text = Store.GetString(SaveConstants.ActiveUfoSkin, nameof(UFOSkins.UFO1));
         // Exact names only: the general parser would also take numbers and comma lists.
-        foreach (var skin in Enum.GetValues<UFOSkins>())
-            if (skin.ToString() == text) return skin;
-        GameContext.Log?.Warning($"Statistics.GetActiveUfoSkin: stored skin \"{text}\" is not a skin name; using {UFOSkins.UFO1}.");
-        return UFOSkins.UFO1;
+        foreach (var value in Enum.GetValues<UFOSkins>())
+            if (value.ToString() == text)
+            {
+                skin = value;
+                return true;
+            }
+        skin = UFOSkins.UFO1;
+        return false;
     }
 
     public static void SaveActiveUfoSkin(UFOSkins ufoSkin) =>

@@ -18,7 +18,7 @@ namespace Saucer.Game.Craft.Prefabs;
 /// <summary>The parts of one built craft that its services and the player component are wired to.</summary>
 public sealed record CraftParts(GameObject Root, UFOPlayer Player, Body Body, Transform Model, Beam Beam, DamageSetter DamageSetter,
     PlayerStatsSetter Stats, PlayerCargo Cargo, ResourceEntityGetter Getter, JoyStick JoyStick, DollyCamera Camera,
-    PlayerCameraChanger CameraChanger, CraftSettings Settings);
+    PlayerCameraChanger CameraChanger, CraftSettings Settings, SkinSetter Skins);
 
 /// <summary>
 /// The player's craft: saucer model, kinematic body, hold, beam with its sensor and magnet, stats, the floating stick
@@ -50,7 +50,8 @@ public sealed class CraftPrefabs : IPrefabModule
         {
             var parts = Build(world, parent, files.Loaded(CraftSettings.File, CraftSettings.Load),
                 files.Loaded(BeamSettings.File, BeamSettings.Load), files.Loaded(CraftStatsFile.File, CraftStatsFile.Load),
-                files.Loaded(CraftFeedbackSettings.File, path => CraftFeedbackSettings.Load(path, SoundLibrary.Of(files))));
+                files.Loaded(CraftFeedbackSettings.File, path => CraftFeedbackSettings.Load(path, SoundLibrary.Of(files))),
+                files.Loaded(SkinSettings.File, SkinSettings.Load));
             links.AddRoot(parts.JoyStick.GameObject.Transform.Root.GameObject);
             // The special shop selling stat bonuses stands in a region of its own, whose scene loads after this one;
             // a craft without one has none.
@@ -62,7 +63,7 @@ public sealed class CraftPrefabs : IPrefabModule
 
     /// <summary>Without <paramref name="feedback"/> the craft plays no sound, shake or flash.</summary>
     public static CraftParts Build(World world, Transform? parent, CraftSettings settings, BeamSettings beamSettings, CraftStatsData stats,
-        CraftFeedbackSettings? feedback = null)
+        CraftFeedbackSettings? feedback = null, SkinSettings? skins = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(settings);
@@ -85,7 +86,7 @@ public sealed class CraftPrefabs : IPrefabModule
             BuildHull(world, root, settings.BodyRadius);
 
             var model = root.CreateChild("Model");
-            model.AddComponent(new ModelRenderer { Model = LowPolyModels.SaucerModel() });
+            var skinSetter = BuildSkins(root, model, skins ?? SkinSettings.Load());
             var beamRoot = root.CreateChild(BeamRootName);
             var beam = BeamPrefab.Build(world, beamRoot.Transform, beamSettings);
             var cargo = root.AddComponent<PlayerCargo>();
@@ -109,8 +110,40 @@ public sealed class CraftPrefabs : IPrefabModule
             var levelUp = new LevelUpMoment(effects?.LevelUp, LevelUpBurst(model, settings.LevelUpBurst));
             player.ConfigureFeedback(null, levelUp, effects?.Damage, effects?.DamageFlash, spawnParticle, swallowParticle);
             return new CraftParts(root, player, body, model.Transform, beam, damageSetter, statsSetter, cargo, getter, joyStick,
-                camera, changer, settings);
+                camera, changer, settings, skinSetter);
         }
+    }
+
+    /// <summary>Every skin's model under the craft's model, which tilts and rises for all of them; the setter shows one.</summary>
+    private static SkinSetter BuildSkins(GameObject root, GameObject model, SkinSettings settings)
+    {
+        var skins = new Skin[settings.Skins.Count];
+        for (int i = 0; i < skins.Length; i++)
+        {
+            var look = settings.Skins[i];
+            var go = model.CreateChild("Skin " + look.Skin);
+            go.AddComponent(new ModelRenderer { Model = SaucerModels.Build("Saucer " + look.Skin, look.Shape, look.Colors) });
+            go.SetActive(i == 0);
+            skins[i] = new Skin { UnlockLevel = look.UnlockLevel, SkinType = look.Skin, SkinObject = go };
+        }
+        var burst = model.CreateChild("Skin change burst").AddComponent<ParticleSystem>();
+        burst.PlayOnEnable = false;
+        burst.RatePerSecond = 0f;
+        burst.SetBursts(new ParticleBurst(0f, 40));
+        burst.Shape = ParticleShape.Sphere;
+        burst.ShapeRadius = 2.5f;
+        burst.StartSpeed = new FloatRange(2f, 5f);
+        burst.Lifetime = new FloatRange(0.5f, 0.9f);
+        burst.StartSize = new FloatRange(0.25f, 0.5f);
+        burst.StartColor = Color.White;
+        burst.ColorOverLife = Gradient.Between(Color.White, new Color(0.6f, 0.9f, 1f), new Color(0.6f, 0.9f, 1f, 0f));
+        burst.SizeOverLife = FloatCurve.Linear(1f, 0.2f);
+        burst.Look = BillboardShape.Star;
+        burst.Additive = true;
+        burst.SimulationSpace = SimulationSpace.World;
+        var setter = root.AddComponent<SkinSetter>();
+        setter.Configure(skins, burst);
+        return setter;
     }
 
     /// <summary>The solid shell that only force fields meet; zones, the portal and the beam keep the trigger above.</summary>

@@ -19,6 +19,7 @@ public static class FeedbackPrefabs
         ArgumentNullException.ThrowIfNull(sound);
         var source = go.AddComponent<AudioSource>();
         source.PlayOnEnable = false;
+        source.MixerGroup = MixerGroups.Effects;
         source.Clip = sound;
         return source;
     }
@@ -34,6 +35,7 @@ public static class FeedbackPrefabs
         {
             source = go.AddComponent<AudioSource>();
             source.PlayOnEnable = false;
+            source.MixerGroup = MixerGroups.Effects;
         }
         var player = go.AddComponent<FeedbackPlayer>();
         player.Configure(recipe, source, recipe.Shakes ? shake : null);

@@ -6,6 +6,7 @@ using Saucer.Engine.Interface.Graphics;
 using Saucer.Engine.Mathematics;
 using Saucer.Engine.Routines;
 using Saucer.Engine.Scenes;
+using Saucer.Engine.Time;
 using Camera = Saucer.Engine.Rendering.Camera;
 
 namespace Saucer.Game.UI;
@@ -20,6 +21,9 @@ public sealed class AnimationUI : Component
     public float TotalDuration;
     public Sequence[] AnimationSequence = Array.Empty<Sequence>();
     public bool PlayOnStart;
+
+    /// <summary>Tweens follow real time: a panel that opens over a paused game must still move.</summary>
+    public bool RealTime;
     public AnimationUIEvent? atEndEvents;
     public List<AnimationUIEvent> atTimeEvents = new();
     public List<float> atTimes = new();
@@ -309,17 +313,19 @@ public sealed class AnimationUI : Component
     private IEnumerator Tween(GameObject owner, float duration, Ease.Function ease, Action<float> apply, Action applyEnd)
     {
         var time = World.Time;
-        double startTime = time.Time;
+        double startTime = Now(time);
         float p = duration > 0f ? 0f : float.NaN;
         while (p <= 1f)
         {
-            p = Math.Clamp((float)((time.Time - startTime) / duration), 0f, 2f);
+            p = Math.Clamp((float)((Now(time) - startTime) / duration), 0f, 2f);
             apply(ease(p));
             yield return null;
             if (owner.IsDestroyed) yield break;
         }
         applyEnd();
     }
+
+    private double Now(GameTime time) => RealTime ? time.UnscaledTime : time.Time;
 
     private static Vector3 Lerp(Vector3 a, Vector3 b, float f) => a + (b - a) * f;
 

@@ -141,6 +141,7 @@ public class SaveKeyTests
             "UFO1", "UFO2", "UF03", "UFO4", "UFO5", "UFO6", "UFO7", "UFO8", "UFO9", "UFO10",
             "Vibration", "Sound",
             "ExitTime", "SuccessRewardCount", "SessionID", "SpendTime", "FIRST_INTERSTITIAL", "FIRST_BANNER",
+            "VolumeMaster", "VolumeMusic", "VolumeEffects", "ReducedMotion", "InterfaceScale", "FullScreen",
         ];
         Assert.Equal(table, SaveConstants.FixedKeys);
     }

@@ -17,16 +17,18 @@ public class GameSoundsTests
         world.Audio().Output = output;
         var content = game.Boot();
         var library = SoundLibrary.Of(content.Files);
-        Assert.Empty(output.Played);
+        // Only the music starts on its own.
+        var firstTrack = MusicLibrary.Of(content.Files).Tracks[0];
+        Assert.Equal(new[] { (firstTrack.Name, 1f) }, output.Played);
 
         var click = world.FindFirst<ButtonsSoundPlayer>()!.GetComponent<AudioSource>()!.Clip!;
         Assert.Contains(click.Name, library.Names);
         world.FindObject("SettingsButton")!.GetComponent<Button>()!.Click();
-        Assert.Equal(new[] { (click.Name, 1f) }, output.Played);
+        Assert.Equal(new[] { (firstTrack.Name, 1f), (click.Name, 1f) }, output.Played);
 
         var audio = AnimationUISingleton.Singleton.Instance!.Audio!;
         audio.PlayDefaultSound();
-        Assert.Equal(2, output.Played.Count);
+        Assert.Equal(3, output.Played.Count);
         Assert.NotEmpty(audio.SFX);
         Assert.All(audio.SFX, sound => Assert.True(library.TryGet(sound.Clip!.Name, out var clip) && ReferenceEquals(clip, sound.Clip)));
         Assert.Empty(game.Errors);
