@@ -70,6 +70,8 @@ public class MapRegionsTests
 
         var ground = _game.World.FindAll<ResourceEntity>(includeInactive: false)
             .Where(t => t.GameObject.Scene?.Name == "Farmland")
+            // Walkers go on walking after the outline is drawn from where they stood.
+            .Where(t => t is not Saucer.Game.Actors.Unit)
             .Select(t => new Vector2(t.Transform.Position.X, t.Transform.Position.Z)).ToList();
         Assert.NotEmpty(ground);
         var farmland = Regions.Regions[0];

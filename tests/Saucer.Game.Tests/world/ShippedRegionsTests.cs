@@ -73,7 +73,8 @@ public class ShippedRegionsTests
     [Fact]
     public void The_spots_kept_for_later_buildings_stand_clear_of_things_to_capture()
     {
-        var markers = Placed("Marker").Where(m => m.Name.Contains("Barracks") || m.Name.Contains("Tower") || m.Name.Contains("Headquarters")).ToList();
+        var markers = Placed("Marker").Where(m => m.Name.Contains("Tower") || m.Name.Contains("Headquarters"))
+            .Concat(Placed("Barracks").Where(b => b.Name.StartsWith("Military Barracks", StringComparison.Ordinal))).ToList();
         Assert.Equal(3, markers.Count(m => m.Name.Contains("Barracks")));
         Assert.InRange(markers.Count(m => m.Name.Contains("Tower")), 6, 10);
         Assert.Single(markers, m => m.Name.Contains("Headquarters"));
