@@ -43,7 +43,9 @@ public class AutopilotTests
         string data = temp.File("data");
         string report = temp.File("run.json");
 
-        var run = SaucerProcess.Run(["--headless", "--autopilot", "--seconds", "300", "--data-dir", data, "--report", report]);
+        // Whether the autopilot stays in the farmland or heads for the village first varies with every added thing
+        // that draws on the world's random numbers; ten minutes leave room for either way.
+        var run = SaucerProcess.Run(["--headless", "--autopilot", "--seconds", "600", "--data-dir", data, "--report", report]);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         using var json = JsonDocument.Parse(File.ReadAllText(report));

@@ -15,7 +15,7 @@ public class AutopilotGoalsTests
         var goals = AutopilotGoals.Find(typeof(Autopilot).Assembly);
 
         Assert.Equal(
-            [typeof(BuildingGoal), typeof(ConstructionGoal), typeof(UnlockerGoal), typeof(FarmUpgradeGoal), typeof(UpgradeGoal), typeof(CaptureGoal), typeof(CreditWaitGoal), typeof(DeliverGoal), typeof(FarmGoal), typeof(AdCloseGoal), typeof(LaserGoal)],
+            [typeof(Saucer.Game.Actors.AutoPlay.RetreatGoal), typeof(BuildingGoal), typeof(ConstructionGoal), typeof(UnlockerGoal), typeof(FarmUpgradeGoal), typeof(UpgradeGoal), typeof(CaptureGoal), typeof(CreditWaitGoal), typeof(DeliverGoal), typeof(FarmGoal), typeof(AdCloseGoal), typeof(LaserGoal)],
             goals.Select(g => g.GetType()));
         Assert.Equal(goals.Select(g => g.GetType()), new Autopilot().Goals.Select(g => g.GetType()));
     }
