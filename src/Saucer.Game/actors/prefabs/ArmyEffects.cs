@@ -34,10 +34,10 @@ public static class ArmyEffects
         ArgumentNullException.ThrowIfNull(look);
         var flash = muzzle.AddComponent<ParticleSystem>();
         flash.PlayOnEnable = false;
-        flash.Duration = 0.06f;
+        flash.Duration = 0.08f;
         flash.RatePerSecond = 0f;
-        flash.SetBursts(new ParticleBurst(0f, 7));
-        flash.Lifetime = new FloatRange(0.06f, 0.12f);
+        flash.SetBursts(new ParticleBurst(0f, 9));
+        flash.Lifetime = new FloatRange(0.1f, 0.2f);
         flash.StartSpeed = new FloatRange(0.5f, 2.5f);
         flash.StartSize = new FloatRange(look.FlashSize * 0.6f, look.FlashSize);
         flash.StartColor = look.FlashColor;

@@ -71,7 +71,8 @@ public static class TankPrefab
             var smoke = ArmyEffects.AddExhaust(exhaust);
 
             var weapon = go.AddComponent<Weapon>();
-            weapon.Configure(ArmyEffects.Bullet(army.Cannon), flash, army.Cannon.PointDuration, army.Cannon.Magnitude, barrel.Transform, aim.Transform);
+            // The barrel follows its aim every frame, so it takes no kick of its own.
+            weapon.Configure(ArmyEffects.Bullet(army.Cannon), flash, army.Cannon.PointDuration, army.Cannon.Magnitude, null, aim.Transform);
             var source = go.AddComponent<AudioSource>();
             source.PlayOnEnable = false;
             weapon.ConfigureSound(source, shot);

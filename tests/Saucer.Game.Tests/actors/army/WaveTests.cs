@@ -50,7 +50,12 @@ public class WaveTests
         Assert.InRange(first, data.StartAttackColdown * 0.5f - 0.05f, data.StartAttackColdown * 0.5f + 0.05f);
         Assert.Equal(hp - data.Damage, scene.Health);
         Assert.Equal(1, soldier.Weapon.Shots);
-        float second = scene.RunUntil(() => scene.Health < hp - data.Damage, 10f);
+        // The shot shows: a flash at the muzzle and a tracer on its way to the craft, which lands and puffs.
+        var tracer = scene.World.FindAll<Bullet>().Single(b => b.GameObject.ActiveInHierarchy);
+        Assert.True(soldier.GameObject.GetComponentInChildren<Saucer.Engine.Rendering.ParticleSystem>()!.ParticleCount > 0);
+        float flight = scene.RunUntil(() => !tracer.GameObject.ActiveInHierarchy, 1f);
+        Assert.InRange(flight, tracer.MoveDuration - 0.05f, tracer.MoveDuration + 0.05f);
+        float second = flight + scene.RunUntil(() => scene.Health < hp - data.Damage, 10f);
         Assert.InRange(second, data.AttackColdown - 0.05f, data.AttackColdown + 0.05f);
         Assert.Equal(2, soldier.Weapon.Shots);
     }
