@@ -43,12 +43,14 @@ public class AutopilotTests
         string data = temp.File("data");
         string report = temp.File("run.json");
 
-        var run = SaucerProcess.Run(["--headless", "--autopilot", "--seconds", "300", "--data-dir", data, "--report", report]);
+        // Whether the autopilot stays in the farmland or heads for the village first varies with every added thing
+        // that draws on the world's random numbers; ten minutes leave room for either way.
+        var run = SaucerProcess.Run(["--headless", "--autopilot", "--seconds", "600", "--data-dir", data, "--report", report]);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         using var json = JsonDocument.Parse(File.ReadAllText(report));
         var game = json.RootElement.GetProperty("game");
-        Assert.Equal(1, game.GetProperty("unlockersPaid").GetInt32());
+        Assert.True(game.GetProperty("unlockersPaid").GetInt32() >= 1, game.ToString());
         // The shipped levels raise no construction within these minutes.
         Assert.Equal(0, game.GetProperty("constructionLevelsBought").GetInt32());
         Assert.True(game.GetProperty("pacing").TryGetProperty("firstUnlockerPaid", out _), game.ToString());

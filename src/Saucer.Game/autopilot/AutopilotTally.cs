@@ -47,6 +47,18 @@ public sealed class AutopilotTally
 
     public PacingLog Pacing { get; } = new();
 
+    /// <summary>Hits from soldiers and tanks the craft took.</summary>
+    public int ShotsTaken { get; private set; }
+
+    /// <summary>The craft's lowest health after a hit (0 when it was shot down); none before the first hit.</summary>
+    public int? LowestHealth { get; private set; }
+
+    /// <summary>Enemy waves that set out.</summary>
+    public int WavesMet { get; private set; }
+
+    /// <summary>Game seconds at which the first wave set out; none before it.</summary>
+    public double? FirstWaveAt { get; private set; }
+
     private readonly Dictionary<string, int> _capturesByRegion = new(StringComparer.Ordinal);
 
     /// <summary>Things the craft's beam took per region (level scene), in the order the regions were first captured in.</summary>
@@ -59,6 +71,18 @@ public sealed class AutopilotTally
     }
 
     public void UnitCaptured() => UnitsCaptured++;
+
+    public void ShotTaken(int healthLeft)
+    {
+        ShotsTaken++;
+        if (LowestHealth is not { } low || healthLeft < low) LowestHealth = healthLeft;
+    }
+
+    public void WaveMet(double time)
+    {
+        WavesMet++;
+        FirstWaveAt ??= time;
+    }
 
     public void CapturedIn(string region, double time)
     {

@@ -55,6 +55,10 @@ internal sealed class GameReportContributor : IReportContributor
         {
             game["captures"] = _autopilot.Captures;
             game["unitsCaptured"] = _autopilot.Tally.UnitsCaptured;
+            game["shotsTaken"] = _autopilot.Tally.ShotsTaken;
+            if (_autopilot.Tally.LowestHealth is { } lowest) game["lowestHealth"] = lowest;
+            game["wavesMet"] = _autopilot.Tally.WavesMet;
+            if (_autopilot.Tally.FirstWaveAt is { } firstWave) game["firstWaveAt"] = Math.Round(firstWave, 1);
             game["deliveries"] = _autopilot.Deliveries;
             game["upgrades"] = _autopilot.Upgrades;
             game["adsShown"] = _autopilot.Tally.AdsShown;

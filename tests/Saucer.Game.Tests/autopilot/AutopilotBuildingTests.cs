@@ -14,7 +14,7 @@ public class AutopilotBuildingTests
         game.Boot();
         var pilot = new Autopilot();
         game.World.AddSystem(pilot);
-        var houses = game.World.FindAll<Building>(includeInactive: true).Where(b => b.GameObject.Scene.Name == "Village").ToList();
+        var houses = game.World.FindAll<Building>(includeInactive: true).Where(b => b.GameObject.Scene?.Name == "Village").ToList();
         Assert.Equal(5, houses.Count);
         bool flewForBuildings = false;
 

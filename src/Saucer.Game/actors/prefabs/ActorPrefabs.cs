@@ -32,10 +32,10 @@ public sealed class ActorPrefabs : IPrefabModule
         var built = new List<UnitSpawner>();
 
         catalog.Register("WalkableGround", WalkableGround);
-        catalog.Register("UnitSpawner", (world, data, parent) => Spawner<UnitSpawner>(world, data, parent, People(), templates, links, built).GameObject);
+        catalog.Register("UnitSpawner", (world, data, parent) => Spawner<UnitSpawner>(world, data, parent, People(), templates, links, built, files).GameObject);
         catalog.Register("TimerUnitSpawner", (world, data, parent) =>
         {
-            var spawner = Spawner<TimerUnitSpawner>(world, data, parent, People(), templates, links, built);
+            var spawner = Spawner<TimerUnitSpawner>(world, data, parent, People(), templates, links, built, files);
             var timer = spawner.GameObject.AddComponent<SavableTimer>();
             timer.Configure(spawner.GameObject, data.GetInt("timerSeconds", 300, 1), null);
             spawner.SetTimer(timer);
@@ -142,12 +142,20 @@ public sealed class ActorPrefabs : IPrefabModule
         return go;
     }
 
+    // Soldiers are people with a rifle and combat numbers.
+    private static Template TemplateOf(HumanSort sort, ContentFiles files)
+    {
+        if (sort.Data is not Army.SolderData) return HumanPrefab.Template(sort);
+        var army = files.Loaded(ArmySettings.File, ArmySettings.Load);
+        return SoldierPrefab.Template(sort, army, army.Sound(army.Rifle, UI.Prefabs.SoundLibrary.Of(files)));
+    }
+
     private static T Spawner<T>(World world, LevelObject data, Transform? parent, PeopleSettings people,
-        Dictionary<string, Template> templates, ContentLinks links, List<UnitSpawner> built) where T : UnitSpawner, new()
+        Dictionary<string, Template> templates, ContentLinks links, List<UnitSpawner> built, ContentFiles files) where T : UnitSpawner, new()
     {
         string human = data.RequireString("human");
         if (!people.TryGet(human, out var sort)) throw data.Error("human", $"names no sort of person in {PeopleSettings.File}");
-        if (!templates.TryGetValue(human, out var template)) templates[human] = template = HumanPrefab.Template(sort);
+        if (!templates.TryGetValue(human, out var template)) templates[human] = template = TemplateOf(sort, files);
         var movePoints = Points(data, "movePoints", Vector3.Zero);
         if (movePoints.Length == 0) throw data.Error("movePoints", "must list at least one point to walk to");
         using (world.BeginBuild())
@@ -214,7 +222,7 @@ public sealed class ActorPrefabs : IPrefabModule
         return float.IsFinite(pair.X) && float.IsFinite(pair.Y);
     }
 
-    private static Vector3[] Points(LevelObject data, string field, Vector3 origin)
+    internal static Vector3[] Points(LevelObject data, string field, Vector3 origin)
     {
         var raw = data.GetRaw(field);
         if (raw is null) return [];

@@ -81,7 +81,7 @@ public static class HumanPrefab
         return go;
     }
 
-    private static void Part(GameObject body, AnimationController controller, string name, Model model)
+    internal static void Part(GameObject body, AnimationController controller, string name, Model model)
     {
         var part = body.CreateChild(name);
         part.Transform.LocalPosition = PeopleModels.PivotOf(name);

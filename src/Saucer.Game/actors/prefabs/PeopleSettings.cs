@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Saucer.Game.Actors.Army;
 using Saucer.Game.Constructions.Prefabs;
 using Saucer.Game.Content;
 using Saucer.Game.Craft;
@@ -39,30 +40,42 @@ public sealed class PeopleSettings
     private static HumanSort Read(string name, JsonElement item, string where)
     {
         var fields = StyleReader.Of(item, where);
-        var data = new HumanData
-        {
-            DelayMagnetTime = fields.Float("delayMagnetTime", 0f, 10f),
-            HealthData = new HealthData
+        // A sort with combat numbers is a soldier's.
+        var data = item.TryGetProperty("damage", out _)
+            ? new SolderData
             {
-                Health = fields.Int("health", 1),
-                RegenerationDuration = fields.Float("regenerationDuration", 0f, 60f),
-                RegenerationDelay = fields.Float("regenerationDelay", 0f, 60f),
-            },
-            ResourceData = new ResourceData
-            {
-                Resources = EntitySettings.Yield(item, where),
-                Experience = fields.Int("experience", 0),
-                ResourceWeight = fields.Int("weight", 0),
-                ActiveLevelIndex = fields.Int("activeLevel", 0),
-                YUIOffset = fields.Float("uiOffset", 0f, 50f),
-            },
-            CanRun = fields.Bool("canRun"),
-            WalkSpeed = fields.Float("walkSpeed", 0f, 50f),
-            RunSpeed = fields.Float("runSpeed", 0f, 50f),
-        };
+                Damage = fields.Int("damage", 0, 1000),
+                StartAttackColdown = fields.Float("startAttackColdown", 0f, 60f),
+                AttackColdown = fields.Float("attackColdown", 0.05f, 60f),
+                CloseDistance = fields.Float("closeDistance", 0f, 200f),
+            }
+            : new HumanData();
+        Fill(data, item, fields, where);
         return new HumanSort(name, data, fields.Vector3("collider", 0.01f), fields.Float("scale", 0.2f, 5f), fields.Float("agentRadius", 0.05f, 5f),
             fields.Float("stoppingDistance", 0f, 10f), fields.Float("angularSpeed", 0f, 5000f), fields.Float("flyOffset", 0f, 20f),
             fields.Float("flyDuration", 0f, 10f), fields.Bool("hats"), Colors(fields, "clothes"), Colors(fields, "trousers"), Colors(fields, "hair"));
+    }
+
+    private static void Fill(HumanData data, JsonElement item, StyleReader fields, string where)
+    {
+        data.DelayMagnetTime = fields.Float("delayMagnetTime", 0f, 10f);
+        data.HealthData = new HealthData
+        {
+            Health = fields.Int("health", 1),
+            RegenerationDuration = fields.Float("regenerationDuration", 0f, 60f),
+            RegenerationDelay = fields.Float("regenerationDelay", 0f, 60f),
+        };
+        data.ResourceData = new ResourceData
+        {
+            Resources = EntitySettings.Yield(item, where),
+            Experience = fields.Int("experience", 0),
+            ResourceWeight = fields.Int("weight", 0),
+            ActiveLevelIndex = fields.Int("activeLevel", 0),
+            YUIOffset = fields.Float("uiOffset", 0f, 50f),
+        };
+        data.CanRun = fields.Bool("canRun");
+        data.WalkSpeed = fields.Float("walkSpeed", 0f, 50f);
+        data.RunSpeed = fields.Float("runSpeed", 0f, 50f);
     }
 
     private static Engine.Mathematics.Color[] Colors(StyleReader fields, string field)

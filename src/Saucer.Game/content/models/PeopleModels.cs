@@ -56,6 +56,15 @@ public static class PeopleModels
         new ModelPart(PrimitiveKind.Box, new Vector3(0f, -0.42f, 0f), new Vector3(0.24f, 0.84f, 0.26f), trousers),
         new ModelPart(PrimitiveKind.Box, new Vector3(0f, -0.88f, 0.06f), new Vector3(0.26f, 0.12f, 0.36f), Boots));
 
+    /// <summary>Firing: both arms raised ahead and up to hold the rifle on the craft, a small kick in the rhythm of the shots.</summary>
+    public static PoseClip FireClip(string name) => new(name, 2f,
+        new PoseChannel(RightArm, new Vector3(-118f, 0f, 0f), new Vector3(5f, 0f, 0f)),
+        new PoseChannel(LeftArm, new Vector3(-108f, 0f, 22f), new Vector3(5f, 0f, 0f)),
+        new PoseChannel(LeftLeg, new Vector3(-12f, 0f, 0f), Vector3.Zero),
+        new PoseChannel(RightLeg, new Vector3(10f, 0f, 0f), Vector3.Zero),
+        new PoseChannel(Torso, new Vector3(-6f, 0f, 0f), Vector3.Zero),
+        new PoseChannel(Head, new Vector3(-14f, 0f, 0f), Vector3.Zero));
+
     /// <summary>The walk, the run and the fall, named as the units' switches.</summary>
     public static PoseClip[] Clips(string walk, string run, string fall) =>
     [

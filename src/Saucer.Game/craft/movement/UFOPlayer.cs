@@ -145,6 +145,12 @@ public sealed class UFOPlayer : Component
 
     public Vector3 StartPosition => _startPosition;
 
+    /// <summary>The flying hull: what soldiers aim and shoot at (the craft's own position is where they walk to).</summary>
+    public Transform Model => Required.Of(this, _model, nameof(_model));
+
+    /// <summary>Raised with the damage of every soldier's or tank's hit, before the health display takes it.</summary>
+    public event Action<int>? OnReduceHealth;
+
     public PlayerCargo Cargo => Required.Of(this, cargo, nameof(cargo));
 
     protected override void OnCreated()
@@ -257,6 +263,7 @@ public sealed class UFOPlayer : Component
     /// <summary>A soldier's or a tank's hit.</summary>
     public void ReduceHealth(int damage)
     {
+        OnReduceHealth?.Invoke(damage);
         Required.Of(this, _playerHealthUI, nameof(_playerHealthUI), "Construct").ReduceHealth(damage);
         _damageShake?.Play();
         _damageCanvasAnimation?.DoDamageAnimation();

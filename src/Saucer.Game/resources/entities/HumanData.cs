@@ -1,7 +1,7 @@
 namespace Saucer.Game.Resources;
 
 /// <summary>What walking people of one sort share beyond any capturable thing.</summary>
-public sealed class HumanData : ResourceEntityData
+public class HumanData : ResourceEntityData
 {
     public bool CanRun { get; set; } = true;
 
