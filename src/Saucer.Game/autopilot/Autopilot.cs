@@ -132,12 +132,14 @@ public sealed class Autopilot : WorldSystem
 
     // Things appear and regrow as regions load; a slow sweep keeps the goals' lists current without a per-frame search.
     // A scene still loading holds objects whose components are not created yet: only whole scenes are swept.
+    // Goals look for the game's own components, so the many objects that only carry meshes, colliders and interface
+    // pieces are left out of the sweep: each goal would otherwise search tens of thousands of them every second.
     private void Scan()
     {
         var all = World.AllObjects;
         _swept.Clear();
         for (int i = 0; i < all.Count; i++)
-            if (!all[i].IsDestroyed && all[i].Scene.IsLoaded) _swept.Add(all[i]);
+            if (!all[i].IsDestroyed && all[i].Scene.IsLoaded && CarriesGameComponent(all[i])) _swept.Add(all[i]);
         for (int i = 0; i < _swept.Count; i++)
         {
             var go = _swept[i];
@@ -146,6 +148,16 @@ public sealed class Autopilot : WorldSystem
         var goals = _planner.Goals;
         for (int i = 0; i < goals.Count; i++) goals[i].Scan(this, _swept);
     }
+
+    private static bool CarriesGameComponent(GameObject go)
+    {
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i].GetType().Assembly == GameAssembly) return true;
+        return false;
+    }
+
+    private static readonly System.Reflection.Assembly GameAssembly = typeof(Autopilot).Assembly;
 
     private void Fly(UFOPlayer craft)
     {
