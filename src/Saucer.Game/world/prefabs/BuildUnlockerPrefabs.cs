@@ -159,6 +159,8 @@ public sealed class BuildUnlockerPrefabs : IPrefabModule
         var canvas = boardObject.AddComponent<Canvas>();
         canvas.Mode = CanvasMode.WorldSpace;
         canvas.ReferenceDistance = style.ReferenceDistance;
+        // Under the heads-up display: seen from behind the ring the board rises into the top bar.
+        canvas.SortOrder = -1;
 
         var panel = boardObject.CreateChild("Panel");
         panel.AddComponent<RectTransform>().Stretch();
