@@ -134,18 +134,8 @@ public sealed class QuestGiverPrefab : IPrefabModule
         return ui;
     }
 
-    private static GameObject FloatingCanvas(GameObject owner, string name, Vector2 size, float height, float referenceDistance)
-    {
-        var go = owner.CreateChild(name);
-        go.Transform.LocalPosition = new Vector3(0f, height, 0f);
-        var rect = go.AddComponent<RectTransform>();
-        rect.SizeDelta = size;
-        rect.Pivot = new Vector2(0.5f, 0f);
-        var canvas = go.AddComponent<Canvas>();
-        canvas.Mode = CanvasMode.WorldSpace;
-        canvas.ReferenceDistance = referenceDistance;
-        return go;
-    }
+    private static GameObject FloatingCanvas(GameObject owner, string name, Vector2 size, float height, float referenceDistance) =>
+        WorldBoard.Create(owner, name, new Vector3(0f, height, 0f), size, referenceDistance);
 
     // A flat ring on the ground with marks that spin while the craft is in the zone.
     private static (Transform Zone, Rotator Rotator) Zone(GameObject go, QuestGiverLook look)

@@ -175,23 +175,9 @@ public sealed class FarmPrefabs : IPrefabModule
         return go.AddComponent<PlayerTrigger>();
     }
 
-    public static GameObject FloatingCanvas(GameObject owner, string name, FarmLook look)
-    {
-        var go = owner.CreateChild(name);
-        go.Transform.LocalPosition = new Vector3(0f, look.CanvasHeight, 0f);
-        var rect = go.AddComponent<RectTransform>();
-        rect.SizeDelta = look.CanvasSize;
-        rect.Pivot = new Vector2(0.5f, 0f);
-        var canvas = go.AddComponent<Canvas>();
-        canvas.Mode = CanvasMode.WorldSpace;
-        canvas.ReferenceDistance = look.ReferenceDistance;
-        var back = go.AddComponent<Image>();
-        back.Shape = ImageShape.RoundedRectangle;
-        back.CornerRadius = look.CornerRadius;
-        back.Color = look.BackColor;
-        back.RaycastTarget = false;
-        return go;
-    }
+    public static GameObject FloatingCanvas(GameObject owner, string name, FarmLook look) =>
+        WorldBoard.CreateBacked(owner, name, new Vector3(0f, look.CanvasHeight, 0f), look.CanvasSize, look.ReferenceDistance,
+            look.CornerRadius, look.BackColor);
 
     private static ResourcesUI Row(GameObject canvas, string name, WalletStyle wallet, ResourceEntryStyle entry, Vector2 centreTop)
     {

@@ -151,14 +151,8 @@ public sealed class BuildUnlockerPrefabs : IPrefabModule
     // what is still owed; the countdown takes the place of the price once paid.
     private static (BuildingUnlockerUI UI, TimedImageFiller Filler, Text Timer) Board(GameObject display, UnlockerStyle style, WalletStyle wallet)
     {
-        var boardObject = display.CreateChild("Board");
-        boardObject.Transform.LocalPosition = new Vector3(0f, style.BoardHeight, 0f);
-        var boardRect = boardObject.AddComponent<RectTransform>();
-        boardRect.SizeDelta = style.BoardSize;
-        boardRect.Pivot = new Vector2(0.5f, 0f);
-        var canvas = boardObject.AddComponent<Canvas>();
-        canvas.Mode = CanvasMode.WorldSpace;
-        canvas.ReferenceDistance = style.ReferenceDistance;
+        var boardObject = WorldBoard.Create(display, "Board", new Vector3(0f, style.BoardHeight, 0f), style.BoardSize, style.ReferenceDistance);
+        var canvas = boardObject.GetComponent<Canvas>()!;
         // Under the heads-up display: seen from behind the ring the board rises into the top bar.
         canvas.SortOrder = -1;
 

@@ -171,19 +171,8 @@ public sealed class BuildingPrefabs : IPrefabModule
     /// <summary>The board over the site: the time left as a shrinking bar and as "hh:mm:ss".</summary>
     private static (Text Label, TimerFIllBar Bar) Board(GameObject site, BuildingLook look, float height, int buildTime)
     {
-        var go = site.CreateChild("Rebuild board");
-        go.Transform.LocalPosition = new Vector3(0f, height, 0f);
-        var rect = go.AddComponent<RectTransform>();
-        rect.SizeDelta = look.BoardSize;
-        rect.Pivot = new Vector2(0.5f, 0f);
-        var canvas = go.AddComponent<Canvas>();
-        canvas.Mode = CanvasMode.WorldSpace;
-        canvas.ReferenceDistance = look.BoardReferenceDistance;
-        var back = go.AddComponent<Image>();
-        back.Shape = ImageShape.RoundedRectangle;
-        back.CornerRadius = look.BoardCornerRadius;
-        back.Color = look.BoardColor;
-        back.RaycastTarget = false;
+        var go = WorldBoard.CreateBacked(site, "Rebuild board", new Vector3(0f, height, 0f), look.BoardSize, look.BoardReferenceDistance,
+            look.BoardCornerRadius, look.BoardColor);
 
         float pad = (look.BoardSize.X - look.BarSize.X) * 0.5f;
         var barObject = go.CreateChild("Bar");
@@ -216,19 +205,8 @@ public sealed class BuildingPrefabs : IPrefabModule
     /// <summary>The skip window: a title, some minutes off for an advertisement, or all of it for the price shown.</summary>
     private static TimeSkipperWindow Window(GameObject root, BuildingLook look, WalletStyle wallet, Vector3 position)
     {
-        var go = root.CreateChild("Rebuild window");
-        go.Transform.LocalPosition = position;
-        var rect = go.AddComponent<RectTransform>();
-        rect.SizeDelta = look.WindowSize;
-        rect.Pivot = new Vector2(0.5f, 0f);
-        var canvas = go.AddComponent<Canvas>();
-        canvas.Mode = CanvasMode.WorldSpace;
-        canvas.ReferenceDistance = look.WindowReferenceDistance;
-        var back = go.AddComponent<Image>();
-        back.Shape = ImageShape.RoundedRectangle;
-        back.CornerRadius = look.WindowCornerRadius;
-        back.Color = look.WindowColor;
-        back.RaycastTarget = true;
+        var go = WorldBoard.CreateBacked(root, "Rebuild window", position, look.WindowSize, look.WindowReferenceDistance,
+            look.WindowCornerRadius, look.WindowColor, takesClicks: true);
 
         var title = Label(go.CreateChild("Title"), look.WindowTitle, look.TitleFontSize, look.TitleColor, clear: true);
         title.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(look.WindowSize.X - 30f, look.TitleFontSize * 1.6f), new Vector2(0f, -6f));

@@ -1,0 +1,40 @@
+using System.Numerics;
+using Saucer.Engine.Core;
+using Saucer.Engine.Interface;
+using Saucer.Engine.Interface.Graphics;
+using Saucer.Engine.Mathematics;
+
+namespace Saucer.Game.Content;
+
+/// <summary>
+/// A panel that floats over something in the world, standing on its bottom edge so it grows upward from where it is
+/// placed, at a size that holds from the given camera distance.
+/// </summary>
+public static class WorldBoard
+{
+    public static GameObject Create(GameObject owner, string name, Vector3 localPosition, Vector2 size, float referenceDistance)
+    {
+        var go = owner.CreateChild(name);
+        go.Transform.LocalPosition = localPosition;
+        var rect = go.AddComponent<RectTransform>();
+        rect.SizeDelta = size;
+        rect.Pivot = new Vector2(0.5f, 0f);
+        var canvas = go.AddComponent<Canvas>();
+        canvas.Mode = CanvasMode.WorldSpace;
+        canvas.ReferenceDistance = referenceDistance;
+        return go;
+    }
+
+    /// <summary>The same panel with a rounded backing that lets clicks through unless it is a window.</summary>
+    public static GameObject CreateBacked(GameObject owner, string name, Vector3 localPosition, Vector2 size, float referenceDistance,
+        float cornerRadius, Color color, bool takesClicks = false)
+    {
+        var go = Create(owner, name, localPosition, size, referenceDistance);
+        var back = go.AddComponent<Image>();
+        back.Shape = ImageShape.RoundedRectangle;
+        back.CornerRadius = cornerRadius;
+        back.Color = color;
+        back.RaycastTarget = takesClicks;
+        return go;
+    }
+}
