@@ -14,12 +14,14 @@ public static class FarmlandWorld
     public const float Frame = 1f / 60f;
 
     /// <param name="store">The save; one in memory unless given.</param>
-    public static World Boot(bool autopilot, out int bootFrames, KeyValueStore? store = null)
+    /// <param name="alter">Changes the loaded levels before any scene is built from them.</param>
+    public static World Boot(bool autopilot, out int bootFrames, KeyValueStore? store = null, Action<GameContent>? alter = null)
     {
         var world = new World(new WorldOptions { Seed = 1, Logger = new Logger(writeToStandardError: false), ErrorPolicy = ErrorPolicy.Throw });
         GameContext.World = world;
         world.Store = store ?? KeyValueStore.InMemory();
         var content = GameContent.Load(ContentPaths.Root);
+        alter?.Invoke(content);
         content.RegisterScenes(world);
         world.Scenes().LoadSceneAsync(content.BootScene);
         if (autopilot) Saucer.Game.AutoPlay.AutopilotWorldExtensions.Autopilot(world);
