@@ -206,13 +206,13 @@ public sealed class MapRegions : Component
             DrawBadge(rowRect, kind.Prefab, kind, new Vector2(x + size * 0.7f, height * 0.5f), size * 1.4f, track: false);
             var label = Label(row, kind.Prefab + " text", kind.Label, size, _marksLook.LegendColor, bold: false);
             label.Horizontal = HorizontalAlignment.Left;
-            float width = ApproximateTextMeasurer.Instance.Width(kind.Label, size, FontWeight.Regular);
+            float width = label.Measurer.Width(kind.Label, size, FontWeight.Regular) + 2f;
             var t = label.RectTransform;
             t.AnchorMin = t.AnchorMax = Vector2.Zero;
             t.Pivot = new Vector2(0f, 0.5f);
-            t.AnchoredPosition = new Vector2(x + size * 1.5f, height * 0.5f);
+            t.AnchoredPosition = new Vector2(x + size * 1.65f, height * 0.5f);
             t.SizeDelta = new Vector2(width, height);
-            x += size * 1.5f + width;
+            x += size * 1.65f + width;
         }
         rowRect.SizeDelta = new Vector2(x, height);
         float room = _legend.Rect.Width;

@@ -54,6 +54,12 @@ public class ShippedMapAndPointerTests
             Assert.True(at.X >= low.X && at.X <= high.X && at.Y >= low.Y && at.Y <= high.Y, $"{mark.Name} is drawn at {at}, outside {region.Name} ({low}..{high})");
             Assert.True(badge.GameObject.ActiveInHierarchy, $"{mark.Name} is not shown");
         }
+        // The legend names each kind once and stays inside the window.
+        var legend = game.World.FindObject("MapLegend")!.GetComponent<Saucer.Engine.Interface.RectTransform>()!;
+        var row = legend.Transform.Children.Single(c => c.GameObject.Name == "Legend row");
+        var rowRect = row.GameObject.GetComponent<Saucer.Engine.Interface.RectTransform>()!;
+        Assert.Equal(Marks.Kinds.Count * 2, row.Children.Count);
+        Assert.True(rowRect.SizeDelta.X * row.LocalScale.X <= legend.Rect.Width + 0.5f, $"the legend is {rowRect.SizeDelta.X * row.LocalScale.X} wide in {legend.Rect.Width}");
         Assert.Empty(game.Errors);
     }
 
