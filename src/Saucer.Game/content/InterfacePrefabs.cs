@@ -6,6 +6,7 @@ using Saucer.Engine.Interface.Graphics;
 using Saucer.Engine.Interface.Icons;
 using Saucer.Engine.Interface.Typography;
 using Saucer.Engine.Mathematics;
+using Saucer.Game.UI.Prefabs;
 
 namespace Saucer.Game.Content;
 
@@ -126,7 +127,7 @@ public sealed class InterfacePrefabs : IPrefabModule
     public static Button Button(GameObject go, LevelObject data)
     {
         Image(go, data, ImageShape.RoundedRectangle, raycastByDefault: true);
-        var button = go.AddComponent<Button>();
+        var button = AnimatedButtons.Add(go);
         button.Interactable = data.GetBool("interactable", true);
         if (data.Has("glyph"))
         {

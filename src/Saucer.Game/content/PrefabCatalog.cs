@@ -25,6 +25,12 @@ public sealed class PrefabCatalog
             return go;
         });
 
+    /// <summary>
+    /// Raised for every placed object once it and its children are built, with the entry it was built from, so a
+    /// piece that surveys the world (the map) can tag what it cares about by the prefab the level names.
+    /// </summary>
+    public event Action<LevelObject, GameObject>? Built;
+
     public bool Contains(string prefab) => _builders.ContainsKey(prefab);
 
     public IEnumerable<string> Names => _builders.Keys;
@@ -44,6 +50,7 @@ public sealed class PrefabCatalog
         foreach (var child in data.Children) Build(world, child, t);
         // "active": false keeps a thing off until something in the world reveals it, such as a build unlocker.
         if (!data.GetBool("active", true)) go.SetActive(false);
+        Built?.Invoke(data, go);
         return go;
     }
 }

@@ -24,6 +24,9 @@ public sealed class MapRegions : Component
     private Map? _map;
     private RectTransform? _marks;
     private MapStyle _style = MapStyle.Default;
+    private MapMarksLook _marksLook = MapMarksLook.None;
+    private RectTransform? _legend;
+    private readonly List<(MapMark Mark, RectTransform Badge)> _markBadges = new();
     // Corners of the round padding around each thing: enough that the hull's turns read as curves.
     private const int PaddingCorners = 12;
 
@@ -40,6 +43,18 @@ public sealed class MapRegions : Component
     public IReadOnlyList<RectTransform?> PortalMarkers => _portals;
 
     /// <param name="marks">Where regions and portals are drawn, the world fitted into it; the map reveals it after opening.</param>
+    /// <summary>The marks as last drawn, with the badge of each.</summary>
+    public IReadOnlyList<(MapMark Mark, RectTransform Badge)> MarkBadges => _markBadges;
+
+    /// <param name="legend">Where the kinds of mark are explained, one entry per kind the world holds; none draws no legend.</param>
+    public void Configure(Map map, RectTransform marks, MapStyle style, MapMarksLook marksLook, RectTransform? legend = null)
+    {
+        ArgumentNullException.ThrowIfNull(marksLook);
+        _marksLook = marksLook;
+        _legend = legend;
+        Configure(map, marks, style);
+    }
+
     public void Configure(Map map, RectTransform marks, MapStyle style)
     {
         ArgumentNullException.ThrowIfNull(map);
@@ -159,6 +174,70 @@ public sealed class MapRegions : Component
             var p = portal.Transform.Position;
             _portals[portal.PortalIndex] = DrawPortal(marks, portal.PortalIndex, ToMap(new Vector2(p.X, p.Z)));
         }
+        DrawMarks(marks);
+    }
+
+    // Every tagged thing gets a badge where it stands; the legend lists the kinds in the file's order, those present only.
+    private void DrawMarks(RectTransform marks)
+    {
+        _markBadges.Clear();
+        var present = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var mark in World.FindAll<MapMark>(includeInactive: true))
+        {
+            if (!mark.IsShown || _marksLook.KindOf(mark.Kind) is not { } kind) continue;
+            var p = mark.Transform.Position;
+            _markBadges.Add((mark, DrawBadge(marks, $"Mark {mark.Name}", kind, ToMap(new Vector2(p.X, p.Z)), _marksLook.Size)));
+            present.Add(kind.Prefab);
+        }
+        if (_legend is null) return;
+        // Entries side by side from the left; a row wider than its place is shrunk to fit rather than spilling out.
+        var row = _legend.GameObject.CreateChild("Legend row");
+        _drawn.Add(row);
+        var rowRect = row.RectTransform();
+        rowRect.AnchorMin = rowRect.AnchorMax = new Vector2(0f, 0.5f);
+        rowRect.Pivot = new Vector2(0f, 0.5f);
+        float x = 0f;
+        float size = _marksLook.LegendSize;
+        float height = size * 1.6f;
+        foreach (var kind in _marksLook.Kinds)
+        {
+            if (!present.Contains(kind.Prefab)) continue;
+            if (x > 0f) x += size * 0.6f;
+            DrawBadge(rowRect, kind.Prefab, kind, new Vector2(x + size * 0.7f, height * 0.5f), size * 1.4f, track: false);
+            var label = Label(row, kind.Prefab + " text", kind.Label, size, _marksLook.LegendColor, bold: false);
+            label.Horizontal = HorizontalAlignment.Left;
+            float width = label.Measurer.Width(kind.Label, size, FontWeight.Regular) + 2f;
+            var t = label.RectTransform;
+            t.AnchorMin = t.AnchorMax = Vector2.Zero;
+            t.Pivot = new Vector2(0f, 0.5f);
+            t.AnchoredPosition = new Vector2(x + size * 1.65f, height * 0.5f);
+            t.SizeDelta = new Vector2(width, height);
+            x += size * 1.65f + width;
+        }
+        rowRect.SizeDelta = new Vector2(x, height);
+        float room = _legend.Rect.Width;
+        float fit = x > room && room > 0f ? room / x : 1f;
+        row.Transform.LocalScale = new Vector3(fit, fit, 1f);
+    }
+
+    private RectTransform DrawBadge(RectTransform parent, string name, MapMarkKind kind, Vector2 at, float size, bool track = true)
+    {
+        var go = parent.GameObject.CreateChild(name);
+        if (track) _drawn.Add(go);
+        var rect = Place(go, at, new Vector2(size, size));
+        var disc = go.AddComponent<Image>();
+        disc.Shape = ImageShape.Circle;
+        disc.Color = kind.Color;
+        disc.OutlineWidth = 2f;
+        disc.OutlineColor = _marksLook.Outline;
+        disc.RaycastTarget = false;
+        var iconObject = go.CreateChild("Icon");
+        Place(iconObject, Vector2.Zero, new Vector2(size * 0.62f, size * 0.62f), centred: true);
+        var icon = iconObject.AddComponent<Image>();
+        icon.Icon = kind.Icon;
+        icon.Color = Engine.Mathematics.Color.White;
+        icon.RaycastTarget = false;
+        return rect;
     }
 
     private void DrawRegion(RectTransform marks, MapRegion region, int index)

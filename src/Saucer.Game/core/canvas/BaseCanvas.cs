@@ -16,6 +16,7 @@ public class BaseCanvas : Component, IPointerDownReceiver
     private AnimationUI? _animationUI;
     private Action? _finishDisable;
     private Action? _opened;
+    private Saucer.Engine.Routines.Routine? _pendingClose;
 
     public event Action<BaseCanvas>? onPointerDown;
     public event Action<BaseCanvas>? onExitButtonDown;
@@ -40,6 +41,9 @@ public class BaseCanvas : Component, IPointerDownReceiver
 
     public virtual void Enable()
     {
+        // Opened again while still closing: the close that was waiting for its animation must not hide it later.
+        StopRoutine(_pendingClose);
+        _pendingClose = null;
         GameObject.SetActive(true);
         var panels = IsModal ? World.GetSystem<PanelStack>() : null;
         panels?.Opening(this);
@@ -64,7 +68,8 @@ public class BaseCanvas : Component, IPointerDownReceiver
         if (_animationUI is not null && GameObject.ActiveInHierarchy)
         {
             _animationUI.PlayReversed();
-            StartRoutine(AfterAnimation(_finishDisable ??= FinishDisable));
+            StopRoutine(_pendingClose);
+            _pendingClose = StartRoutine(AfterAnimation(_finishDisable ??= FinishDisable));
             return;
         }
         FinishDisable();
@@ -95,6 +100,7 @@ public class BaseCanvas : Component, IPointerDownReceiver
 
     private void FinishDisable()
     {
+        _pendingClose = null;
         onDisable?.Invoke();
         GameObject.SetActive(false);
     }

@@ -11,6 +11,7 @@ using Saucer.Game.Content;
 using Saucer.Game.Content.Models;
 using Saucer.Game.Core;
 using Saucer.Game.UI;
+using Saucer.Game.UI.Prefabs;
 
 namespace Saucer.Game.Craft.Prefabs;
 
@@ -200,7 +201,7 @@ public sealed class SkinListPrefab : IPrefabModule
         image.CornerRadius = 14f;
         image.Color = color;
         image.RaycastTarget = true;
-        go.AddComponent<Button>();
+        AnimatedButtons.Add(go);
         var label = go.CreateChild("Caption");
         cost = null;
         if (icon is { } shape)

@@ -6,6 +6,7 @@ using Saucer.Engine.Interface.Graphics;
 using Saucer.Engine.Tweens;
 using Saucer.Game.Core;
 using Saucer.Game.UI;
+using Saucer.Platform;
 using Utils;
 
 namespace Saucer.Game.Progression;
@@ -21,6 +22,9 @@ public sealed class PlayerLevelUI : Component
     private Text? _levelFill;
     private RectTransform? _fill;
     private PunchScale? _badgePunch;
+    private PunchScale? _countPunch;
+    private int _shownExperience = -1;
+    private int _shownLevel = -1;
     private float _sweepDuration;
     private Tween _sweep;
     private float _target = MinFillWidth;
@@ -47,6 +51,13 @@ public sealed class PlayerLevelUI : Component
         _sweepDuration = sweepDuration;
     }
 
+    /// <summary>The experience figure's pop when the count changes within a level.</summary>
+    public void ConfigureCountPunch(PunchScale countPunch)
+    {
+        ArgumentNullException.ThrowIfNull(countPunch);
+        _countPunch = countPunch;
+    }
+
     /// <summary>Whether the bar is still running back from full after a level-up.</summary>
     public bool IsSweeping => _sweep.IsActive;
 
@@ -57,7 +68,7 @@ public sealed class PlayerLevelUI : Component
     public void PlayLevelUp()
     {
         var fill = Required.Of(this, _fill, nameof(_fill));
-        _badgePunch?.PlayAnimation();
+        if (!CalmScreen) _badgePunch?.PlayAnimation();
         _sweep.Kill();
         if (_sweepDuration <= 0f) return;
         fill.SizeDelta = new Vector2(_fillWidth, fill.SizeDelta.Y);
@@ -74,5 +85,11 @@ public sealed class PlayerLevelUI : Component
         fill.SizeDelta = new Vector2(width, fill.SizeDelta.Y);
         _level!.Content = level.ToString(CultureInfo.InvariantCulture);
         _levelFill!.Content = StringExtensions.PrettifyNumber(currentExperience) + "/" + StringExtensions.PrettifyNumber(maxExperience);
+        // The first showing is the saved state, not a change; a new level has the badge's own punch.
+        if (_shownLevel == level && _shownExperience != currentExperience && !CalmScreen) _countPunch?.PlayAnimation();
+        _shownLevel = level;
+        _shownExperience = currentExperience;
     }
+
+    private bool CalmScreen => World.TryGetSystem<MotionPreferences>() is { ReducedMotion: true };
 }

@@ -59,6 +59,8 @@ public static class LevelBarPrefab
             ui.Configure(style.FillWidth, level, levelFill, fillRect);
             var punch = new PunchScale().Configure(badgeRect.Transform, style.LevelUp.PunchDuration, new Vector3(style.LevelUp.Punch, style.LevelUp.Punch, 0f));
             ui.ConfigureLevelUp(punch, style.LevelUp.SweepDuration);
+            ui.ConfigureCountPunch(new PunchScale().Configure(levelFill.Transform, style.CountPunchDuration,
+                new Vector3(style.CountPunch, style.CountPunch, 0f), vibrato: 6, elasticity: 0.5f));
             return ui;
         }
     }

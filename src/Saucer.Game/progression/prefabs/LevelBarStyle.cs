@@ -27,6 +27,10 @@ public sealed record LevelBarStyle(
     /// <summary>The bar's part of a level-up: the badge's punch (scale added, seconds) and the run-down from full.</summary>
     public LevelUpLook LevelUp { get; init; } = new(0.5f, 0.45f, 0.6f);
 
+    /// <summary>The experience figure's pop when it changes: scale added, and seconds.</summary>
+    public float CountPunch { get; init; } = 0.15f;
+    public float CountPunchDuration { get; init; } = 0.25f;
+
     public static LevelBarStyle Load() => Load(ContentPaths.Resolve(File));
 
     public static LevelBarStyle Load(string path)
@@ -46,6 +50,8 @@ public sealed record LevelBarStyle(
             bar.Float("fontSize", 1f), bar.Float("levelFontSize", 1f), ExperienceLabelStyle.Read(root.Section("experienceLabel")))
         {
             LevelUp = LevelUpLook.Read(root.Section("levelUp")),
+            CountPunch = bar.Has("countPunch") ? bar.Float("countPunch", 0f, 1f) : 0.15f,
+            CountPunchDuration = bar.Has("countPunchDuration") ? bar.Float("countPunchDuration", 0.01f, 2f) : 0.25f,
         };
     }
 }

@@ -11,6 +11,7 @@ using Saucer.Game.Core;
 using Saucer.Game.Craft;
 using Saucer.Game.UI;
 using Saucer.Platform.Quests;
+using Saucer.Game.UI.Prefabs;
 
 namespace Saucer.Game.Progression.Prefabs;
 
@@ -127,7 +128,7 @@ public sealed class QuestGiverPrefab : IPrefabModule
         var label = talkGo.CreateChild("Label");
         label.AddComponent<RectTransform>().Stretch();
         InterfaceLabel.Add(label, look.TalkFontSize, Color.White, new Color(0f, 0f, 0f, 0.5f), look.TalkText);
-        var talk = talkGo.AddComponent<Button>();
+        var talk = AnimatedButtons.Add(talkGo);
 
         var ui = canvas.AddComponent<ConstructionUI>();
         ui.ActiveCanvasButton = talk;
@@ -158,10 +159,10 @@ public sealed class QuestGiverPrefab : IPrefabModule
         return (zone.Transform, rotator);
     }
 
-    // The arrow lies flat just under and ahead of the craft; the circle marks a target that is close.
-    private static Arrow BuildArrow(GameObject owner, QuestArrowLook look)
+    /// <summary>The arrow lies flat just under and ahead of the craft; the circle marks a target that is close.</summary>
+    public static Arrow BuildArrow(GameObject owner, QuestArrowLook look, string name = "Quest Arrow")
     {
-        var go = owner.CreateChild("Quest Arrow");
+        var go = owner.CreateChild(name);
         var flat = MathUtil.FromEuler(90f, 0f, 0f);
         var graphic = go.CreateChild("Arrow");
         graphic.Transform.LocalPosition = new Vector3(0f, look.Height, look.Ahead);

@@ -13,7 +13,13 @@ public sealed record QuestGiverLook(float ZoneRadius, float RingWidth, Color Zon
 
 /// <summary>The arrow under the craft and its distance label.</summary>
 public sealed record QuestArrowLook(float CloseDistance, int UpdateTextFrames, float Height, float Ahead, Vector2 Size, Color Color,
-    float CircleSize, Color CircleColor, float LabelFontSize, Color LabelColor, Vector2 LabelSize, float ReferenceDistance);
+    float CircleSize, Color CircleColor, float LabelFontSize, Color LabelColor, Vector2 LabelSize, float ReferenceDistance)
+{
+    /// <summary>An "arrow" section; the portal pointer's arrow reads the same fields.</summary>
+    public static QuestArrowLook Read(StyleReader a) => new(a.Float("closeDistance", 0f), a.Int("updateTextFrames", 1), a.Float("height"),
+        a.Float("ahead", 0f), a.Vector2("size", 0.01f), a.Color("color"), a.Float("circleSize", 0.01f), a.Color("circleColor"),
+        a.Float("labelFontSize", 1f), a.Color("labelColor"), a.Vector2("labelSize", 1f), a.Float("referenceDistance", 0.1f));
+}
 
 /// <summary>One entry of the giver's list.</summary>
 public sealed record QuestButtonLook(Vector2 Size, float Spacing, float CornerRadius, Color BackColor, Color DoneColor, Color LockColor,
@@ -41,10 +47,7 @@ public sealed record QuestLook(QuestGiverLook Giver, QuestArrowLook Arrow, Quest
             g.Color("haveColor"), g.Color("activeColor"), g.Color("completeColor"), g.String("haveText"), g.String("activeText"), g.String("completeText"),
             g.Float("panelHeight", 0f), g.Vector2("panelSize", 1f), g.Color("panelColor"), g.Float("titleFontSize", 1f), g.Color("titleColor"),
             g.String("talkText"), g.Color("talkColor"), g.Vector2("talkSize", 1f), g.Float("talkFontSize", 1f));
-        var a = root.Section("arrow");
-        var arrow = new QuestArrowLook(a.Float("closeDistance", 0f), a.Int("updateTextFrames", 1), a.Float("height"), a.Float("ahead", 0f),
-            a.Vector2("size", 0.01f), a.Color("color"), a.Float("circleSize", 0.01f), a.Color("circleColor"), a.Float("labelFontSize", 1f),
-            a.Color("labelColor"), a.Vector2("labelSize", 1f), a.Float("referenceDistance", 0.1f));
+        var arrow = QuestArrowLook.Read(root.Section("arrow"));
         var b = root.Section("button");
         var button = new QuestButtonLook(b.Vector2("size", 1f), b.Float("spacing", 0f), b.Float("cornerRadius", 0f), b.Color("backColor"),
             b.Color("doneColor"), b.Color("lockColor"), b.Float("headingSize", 1f), b.Float("bodySize", 1f), b.Color("headingColor"), b.Color("bodyColor"),

@@ -8,6 +8,7 @@ using Saucer.Engine.Mathematics;
 using Saucer.Game.Content;
 using Saucer.Game.Core.Prefabs;
 using Saucer.Platform.Quests;
+using Saucer.Game.UI.Prefabs;
 
 namespace Saucer.Game.Progression.Prefabs;
 
@@ -141,7 +142,7 @@ public sealed class QuestWindowPrefabs : IPrefabModule
         var label = go.CreateChild("Label");
         label.AddComponent<RectTransform>().Stretch();
         InterfaceLabel.Add(label, look.ButtonFontSize, Color.White, new Color(0f, 0f, 0f, 0.5f), caption);
-        return go.AddComponent<Button>();
+        return AnimatedButtons.Add(go);
     }
 
     private static Image Panel(GameObject go, Color color, float radius)

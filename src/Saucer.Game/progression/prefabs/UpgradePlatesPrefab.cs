@@ -7,6 +7,7 @@ using Saucer.Engine.Interface.Typography;
 using Saucer.Engine.Mathematics;
 using Saucer.Game.Content;
 using Saucer.Game.Resources.Prefabs;
+using Saucer.Game.UI.Prefabs;
 
 namespace Saucer.Game.Progression.Prefabs;
 
@@ -123,7 +124,7 @@ public static class UpgradePlatesPrefab
         face.Color = color;
         var label = Label(go.CreateChild("Label"), "Buy", style.ButtonFontSize, Color.White, HorizontalAlignment.Center);
         label.RectTransform.Stretch();
-        return go.AddComponent<Button>();
+        return AnimatedButtons.Add(go);
     }
 
     internal static Text Label(GameObject go, string content, float fontSize, Color color, HorizontalAlignment horizontal)

@@ -3,6 +3,8 @@ using Saucer.Engine.Core;
 using Saucer.Engine.Interface.Graphics;
 using Saucer.Engine.Mathematics;
 using Saucer.Game.Core;
+using Saucer.Game.UI;
+using Saucer.Platform;
 using Utils;
 
 namespace Saucer.Game.Resources;
@@ -16,6 +18,8 @@ public sealed class CargoUI : Component
     private Color _red;
     private Text? _cargoText;
     private Text? _fullText;
+    private PunchScale? _punch;
+    private float _shownLoad = float.NaN;
 
     public void Configure(float maxWidth, Image fill, Color green, Color red, Text cargoText, Text fullText)
     {
@@ -29,6 +33,13 @@ public sealed class CargoUI : Component
         _red = red;
         _cargoText = cargoText;
         _fullText = fullText;
+    }
+
+    /// <summary>The label's pop when the load changes.</summary>
+    public void ConfigurePunch(PunchScale punch)
+    {
+        ArgumentNullException.ThrowIfNull(punch);
+        _punch = punch;
     }
 
     public Image Fill => Required.Of(this, _fill, nameof(_fill));
@@ -46,5 +57,9 @@ public sealed class CargoUI : Component
         float width = max > 0f ? _maxWidth / max * current : current > 0f ? _maxWidth : 0f;
         var rect = Fill.RectTransform;
         rect.SizeDelta = new Vector2(width, rect.SizeDelta.Y);
+        // The first showing is the hold as it starts, not a change.
+        if (!float.IsNaN(_shownLoad) && _shownLoad != current && World.TryGetSystem<MotionPreferences>() is not { ReducedMotion: true })
+            _punch?.PlayAnimation();
+        _shownLoad = current;
     }
 }

@@ -4,6 +4,7 @@ using Saucer.Engine.Interface.Graphics;
 using Saucer.Engine.Mathematics;
 using Saucer.Game.Core;
 using Saucer.Game.UI;
+using Saucer.Platform;
 using Utils;
 
 namespace Saucer.Game.Resources;
@@ -43,7 +44,7 @@ public sealed class ResourceUI : Component
     {
         GameObject.SetActive(value > 0 && _isActive);
         Label.Content = StringExtensions.PrettifyNumber(value);
-        if (punchAnimation) _punchScale.PlayAnimation();
+        if (punchAnimation && World.TryGetSystem<MotionPreferences>() is not { ReducedMotion: true }) _punchScale.PlayAnimation();
     }
 
     public void DisableUI() => GameObject.SetActive(false);

@@ -104,6 +104,8 @@ public sealed class CargoPrefabs : IPrefabModule
         var fullText = Label(rect.GameObject.CreateChild("FullText"), style, style.FullText);
         var bar = rect.GameObject.AddComponent<CargoUI>();
         bar.Configure(style.BarSize.X - 2f * style.Padding, fill, style.Green, style.Red, cargoText, fullText);
+        if (style.Punch is { } punch)
+            bar.ConfigurePunch(new PunchScale().Configure(cargoText.Transform, punch.Duration, punch.Strength, Vector3.One, punch.Vibrato, punch.Elasticity));
         return bar;
     }
 
@@ -170,6 +172,8 @@ public sealed class CargoPrefabs : IPrefabModule
         public Color TextColor { get; private init; }
         public float FontSize { get; private init; }
         public string FullText { get; private init; } = "";
+        /// <summary>The label's pop when the load changes; none keeps it still.</summary>
+        public PunchStyle? Punch { get; private init; }
         public int IconsPerKind { get; private init; }
         public float IconSize { get; private init; }
         public float RandomRadius { get; private init; }
@@ -220,6 +224,7 @@ public sealed class CargoPrefabs : IPrefabModule
                 TextColor = bar.Color("textColor"),
                 FontSize = bar.Float("fontSize", 1f),
                 FullText = bar.String("fullText"),
+                Punch = bar.Has("punch") ? PunchStyle.Read(bar.Section("punch")) : null,
                 IconsPerKind = fly.Int("iconsPerKind", 1, 100),
                 IconSize = fly.Float("iconSize", 1f),
                 RandomRadius = fly.Float("randomRadius", 0f),

@@ -10,6 +10,7 @@ using Saucer.Game.Content;
 using Saucer.Game.Content.Models;
 using Saucer.Game.Core;
 using Saucer.Game.Craft;
+using Saucer.Game.UI.Prefabs;
 
 namespace Saucer.Game.Resources.Prefabs;
 
@@ -234,7 +235,7 @@ public sealed class FarmPrefabs : IPrefabModule
         face.Color = color;
         var label = Label(go.CreateChild("Label"), caption, look.ButtonFontSize, Color.White);
         label.RectTransform.Stretch();
-        return go.AddComponent<Button>();
+        return AnimatedButtons.Add(go);
     }
 
     private static Text Label(GameObject go, string content, float fontSize, Color color)

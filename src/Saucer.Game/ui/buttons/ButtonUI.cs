@@ -24,6 +24,7 @@ public sealed class ButtonUI : Component, IPointerEnterReceiver, IPointerExitRec
     private float _duration = 0.1f;
     private Image? _imageToResize;
     private Text? _textToTint;
+    private Transform? _transformToResize;
     private Ease.Type _easeType = Ease.Type.OutBack;
     private Ease.Power _easePower = Ease.Power.Quart;
     private Ease.Function? _easeFunction;
@@ -60,6 +61,21 @@ public sealed class ButtonUI : Component, IPointerEnterReceiver, IPointerExitRec
     public float Duration { get => _duration; set => _duration = value; }
     public Image? ImageToResize { get => _imageToResize; set => _imageToResize = value; }
     public Text? TextToTint { get => _textToTint; set => _textToTint = value; }
+
+    /// <summary>What the scale animations move, when it is not the tinted image's own transform.</summary>
+    public Transform? TransformToResize { get => _transformToResize; set => _transformToResize = value; }
+
+    public float EnterScale => _enterScale;
+    public float ExitScale => _exitScale;
+    public Color ExitTint => _exitTint;
+
+    /// <summary>Every running animation ends where it is, as a newer one of its kind would end it.</summary>
+    public void StopAnimations()
+    {
+        _key++;
+        _keyTint++;
+        _keyTextTint++;
+    }
 
     public void ConfigureEase(Ease.Type easeType, Ease.Power easePower)
     {
@@ -139,7 +155,8 @@ public sealed class ButtonUI : Component, IPointerEnterReceiver, IPointerExitRec
 
     private void StartScale(float endScale)
     {
-        if (_imageToResize is not null && CanAnimate()) StartRoutine(TweenScale(_imageToResize.Transform, endScale));
+        var target = _transformToResize ?? _imageToResize?.Transform;
+        if (target is not null && CanAnimate()) StartRoutine(TweenScale(target, endScale));
     }
 
     private void StartTint(Color endColor)

@@ -33,6 +33,16 @@ public sealed class ButtonsSoundPlayer : Component
     protected override void OnDisabled()
     {
         foreach (var button in _buttons) button.RemoveClickListener(_playSound);
+        _buttons.Clear();
+    }
+
+    /// <summary>
+    /// The click of a button this player does not listen to (one built after it started, or in another scene);
+    /// a listened button already sounded, and sounds once.
+    /// </summary>
+    public void PlayUnlisted(Button button)
+    {
+        if (IsActiveAndEnabled && !_buttons.Contains(button)) PlaySound();
     }
 
     public void PlaySound()

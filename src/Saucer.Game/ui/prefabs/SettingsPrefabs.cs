@@ -140,6 +140,8 @@ public sealed class SettingsPrefabs : IPrefabModule
         look = new SwitchLook(on, off, icon, IconShape.Check, IconShape.Cross);
         var control = go.AddComponent<T>();
         ((IFocusArea)control).FocusArea = row;
+        // The switch is pressed its own way; it only borrows the buttons' movement.
+        AnimatedButtons.Attach(go, button: null);
         return control;
     }
 
@@ -202,7 +204,7 @@ public sealed class SettingsPrefabs : IPrefabModule
         var label = go.CreateChild("Caption");
         label.RectTransform().Stretch();
         InterfaceLabel.Add(label, 30f, Color.White, Color.Clear, caption);
-        return go.AddComponent<Button>();
+        return AnimatedButtons.Add(go);
     }
 
     /// <summary>The list of controls, two columns, placed at "controlsAt" from the panel's top left.</summary>

@@ -15,6 +15,7 @@ public sealed class FocusList : Component
     private BaseCanvas? _panel;
     private RectTransform? _frame;
     private float _framePadding = 8f;
+    private ButtonFeel? _raised;
 
     public int Index { get; private set; }
     public IReadOnlyList<IFocusable> Items => _items;
@@ -44,6 +45,8 @@ public sealed class FocusList : Component
         PlaceFrame();
     }
 
+    protected override void OnDisabled() => Raise(null);
+
     protected override void OnFrame()
     {
         if (_items.Count == 0 || !Listening()) return;
@@ -72,10 +75,22 @@ public sealed class FocusList : Component
 
     private bool Listening() => _panel is null || World.GetSystem<PanelStack>().Top == _panel;
 
+    // The framed control also shows the look it has under the pointer, so keys and pointer read alike.
+    private void Raise(ButtonFeel? feel)
+    {
+        if (ReferenceEquals(feel, _raised)) return;
+        _raised?.SetFocused(false);
+        _raised = feel;
+        _raised?.SetFocused(true);
+    }
+
+    private static ButtonFeel? FeelOf(IFocusable item) => (item as Component)?.GetComponent<ButtonFeel>();
+
     // The frame rides on the framed control as its last child, so it draws over it and follows it wherever it is laid out.
     private void PlaceFrame()
     {
         if (_frame is null || _items.Count == 0) return;
+        if (IsActiveAndEnabled) Raise(FeelOf(_items[Index]));
         var target = _items[Index].FocusRect;
         if (_frame.Transform.Parent != target.Transform) _frame.Transform.SetParent(target.Transform, keepWorldPose: false);
         _frame.Stretch(-_framePadding, -_framePadding, -_framePadding, -_framePadding);

@@ -12,6 +12,7 @@ using Saucer.Game.Craft;
 using Saucer.Game.Resources;
 using Saucer.Game.Resources.Prefabs;
 using Saucer.Game.Rewards.Timers;
+using Saucer.Game.UI.Prefabs;
 
 namespace Saucer.Game.Constructions.Prefabs;
 
@@ -249,7 +250,7 @@ public sealed class BuildingPrefabs : IPrefabModule
         face.Shape = ImageShape.RoundedRectangle;
         face.CornerRadius = look.ButtonSize.Y * 0.3f;
         face.Color = color;
-        return go.AddComponent<Button>();
+        return AnimatedButtons.Add(go);
     }
 
     private static Text Label(GameObject go, string content, float fontSize, Color color, bool clear)

@@ -13,6 +13,7 @@ using Saucer.Game.Progression.Prefabs;
 using Saucer.Game.Resources;
 using Saucer.Game.Resources.Prefabs;
 using Saucer.Game.UI;
+using Saucer.Game.UI.Prefabs;
 
 namespace Saucer.Game.Constructions.Prefabs;
 
@@ -187,7 +188,7 @@ public static class ConstructionWindowPrefab
         face.Color = color;
         var label = Label(go.CreateChild("Label"), caption, look.ButtonFontSize, Color.White, HorizontalAlignment.Center);
         label.RectTransform.Stretch();
-        return go.AddComponent<Button>();
+        return AnimatedButtons.Add(go);
     }
 
     private static Button CloseButton(GameObject window, HeadquartersLook look)
@@ -203,7 +204,7 @@ public static class ConstructionWindowPrefab
         icon.Icon = IconShape.Cross;
         icon.Color = Color.White;
         icon.RaycastTarget = false;
-        return go.AddComponent<Button>();
+        return AnimatedButtons.Add(go);
     }
 
     private static Text Label(GameObject go, string content, float fontSize, Color color, HorizontalAlignment horizontal)

@@ -23,6 +23,15 @@ public sealed class MapPrefab : IPrefabModule
         ArgumentNullException.ThrowIfNull(catalog);
         ArgumentNullException.ThrowIfNull(context);
         var links = context.Links;
+        var files = context.Files;
+        // Things the map marks are tagged as their levels build them, by the prefab each entry names.
+        catalog.Built += (data, go) =>
+        {
+            if (files.Loaded(MapMarksLook.File, MapMarksLook.Load).KindOf(data.Prefab) is not { } kind) return;
+            var mark = go.GetComponent<MapMark>() ?? go.AddComponent<MapMark>();
+            mark.Kind = kind.Prefab;
+            mark.WhileHidden = kind.WhileHidden;
+        };
         catalog.Register("Map", (world, data, parent) =>
         {
             var map = CanvasPrefabs.Canvas<Map>(world, data, parent, links, exitThroughCanvas: false);
@@ -44,7 +53,9 @@ public sealed class MapPrefab : IPrefabModule
                 map.Configure(links.OptionalComponent<RectTransform>(data, "ufo"), Array.Empty<RectTransform>(),
                     links.OptionalComponent<Button>(data, "exitButton"),
                     marks is null ? Array.Empty<GameObject>() : new[] { marks.GameObject }, box, null, land);
-                if (marks is not null) regions.Configure(map, marks, style);
+                if (marks is not null)
+                    regions.Configure(map, marks, style, files.Loaded(MapMarksLook.File, MapMarksLook.Load),
+                        links.OptionalComponent<RectTransform>(data, "legend"));
             });
             return map.GameObject;
         });

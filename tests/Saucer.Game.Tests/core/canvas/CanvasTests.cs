@@ -214,14 +214,22 @@ public class CanvasTests
     }
 
     [Fact]
-    public void A_canvas_reopened_while_closing_is_still_hidden_when_the_close_comes_due()
+    public void A_canvas_reopened_while_closing_stays_open_and_a_later_close_still_hides_it()
     {
         var canvas = Canvas<SettingsCanvas>("Settings", 0.5f);
+        var log = new Recorder(canvas);
         canvas.Disable();
         _f.Step(0.25f);
         canvas.Enable();
         _f.Step(0.25f);
+        _f.Step(0.5f);
+        Assert.True(canvas.GameObject.ActiveSelf);
+        Assert.DoesNotContain(log.Events, e => e.StartsWith("Settings disabled", StringComparison.Ordinal));
+
+        canvas.Disable();
+        _f.Step(0.25f, 3);
         Assert.False(canvas.GameObject.ActiveSelf);
+        Assert.Single(log.Events, e => e.StartsWith("Settings disabled", StringComparison.Ordinal));
     }
 
     [Fact]
