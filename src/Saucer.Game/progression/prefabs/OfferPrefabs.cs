@@ -32,9 +32,15 @@ public sealed class OfferPrefabs : IPrefabModule
         });
         catalog.Register("NoResourceOfferWindow", (world, data, parent) =>
         {
-            var window = CanvasPrefabs.Canvas<NoResourceOfferWindow>(world, data, parent, links);
+            var window = CanvasPrefabs.Canvas<NoResourceOfferWindow>(world, data, parent, links, exitThroughCanvas: false);
             links.Later(() => window.Configure(links.Component<Button>(data, "buyButton"), links.Component<ResourcesUI>(data, "cost"),
                 links.Component<ResourcesUI>(data, "get")));
+            // Not one of the canvas switch's canvases: its close control closes it itself.
+            links.Later(() =>
+            {
+                window.CloseButton = links.OptionalComponent<Button>(data, "exitButton");
+                window.CloseButton?.AddClickListener(window.Disable);
+            });
             return window.GameObject;
         });
     }

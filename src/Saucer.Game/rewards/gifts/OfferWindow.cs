@@ -64,6 +64,9 @@ public sealed class OfferWindow : BaseCanvas
     public Button AdTicketsOff => Required.Of(this, _adTicketsOff, nameof(_adTicketsOff), "Configure");
     public Text TicketsCost => Required.Of(this, _ticketsCost, nameof(_ticketsCost), "Configure");
 
+    /// <summary>The window's own close control, when it has one.</summary>
+    public Button? CloseButton { get; set; }
+
     public void UpdateResourceUI(ResourceType resourceType, int value) => ResourcesUI.UpdateUI(resourceType, value, false);
 
     public void UpdateTicketsButton(int ticketsCount, bool canSpend)

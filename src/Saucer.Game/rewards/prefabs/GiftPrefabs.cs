@@ -71,10 +71,16 @@ public sealed class GiftPrefabs : IPrefabModule
         });
         catalog.Register("OfferWindow", (world, data, parent) =>
         {
-            var window = CanvasPrefabs.Canvas<OfferWindow>(world, data, parent, links);
+            var window = CanvasPrefabs.Canvas<OfferWindow>(world, data, parent, links, exitThroughCanvas: false);
             links.Later(() => window.Configure(links.Component<ResourcesUI>(data, "resources"), links.Component<Button>(data, "adOn"),
                 links.Component<Button>(data, "adOff"), links.Component<Button>(data, "ticketsOn"), links.Component<Button>(data, "ticketsOff"),
                 links.Component<Text>(data, "ticketsCost")));
+            // Not one of the canvas switch's canvases: its close control closes it itself.
+            links.Later(() =>
+            {
+                window.CloseButton = links.OptionalComponent<Button>(data, "exitButton");
+                window.CloseButton?.AddClickListener(window.Disable);
+            });
             return window.GameObject;
         });
         catalog.Register("RewardCollectWindow", (world, data, parent) =>

@@ -127,4 +127,31 @@ public class GiftCycleTests
         Assert.True(gifts.Setter.OfferWindow.GameObject.ActiveSelf);
         Assert.False(gifts.Setter.RewardButtonWindow.GameObject.ActiveSelf);
     }
+
+    private sealed class Wants(params (ResourceType Kind, int Value)[] price) : IRewardUnlocker
+    {
+        public ResourceType MainResource => ResourceType.Ticket;
+        public IReadOnlyList<Saucer.Game.Resources.Resource> Resources { get; } = price.Select(p => new Saucer.Game.Resources.Resource(p.Kind, p.Value)).ToArray();
+        public bool IsActiveBuilding() => false;
+    }
+
+    [Theory]
+    [InlineData(0, 26)]
+    [InlineData(500, 0)]
+    public void A_gift_is_mostly_what_an_unlocker_in_reach_lacks_and_only_from_the_level_table_when_nothing_is_lacking(int heldWhite, int wantedOutOf30)
+    {
+        using var gifts = new ShippedGifts();
+        // Level 0's table gives no white blood: a gift of it can only come from wanting it.
+        gifts.Game.World.FindFirst<RequaireItemResourceGetter>()!.Configure(
+            new[] { new RewardLevelItems(new IRewardUnlocker[] { new Wants((ResourceType.Blood_White, 100)) }) }, Array.Empty<IRewardUnlocker>());
+        gifts.Wallet.AddResource(ResourceType.Blood_White, heldWhite);
+
+        var drawn = Enumerable.Range(0, 3000).Select(_ => gifts.Setter.GetResource()).ToArray();
+
+        int white = drawn.Count(g => g.ResourceType == ResourceType.Blood_White);
+        Assert.InRange(white, wantedOutOf30 * 100 - 150, wantedOutOf30 * 100 + 150);
+        Assert.All(drawn.Where(g => g.ResourceType == ResourceType.Blood_White), g => Assert.InRange(g.ResourceValue, 10, 19));
+        Assert.All(drawn.Where(g => g.ResourceType != ResourceType.Blood_White),
+            g => Assert.Contains(g.ResourceType, new[] { ResourceType.Wood, ResourceType.Metal, ResourceType.DNA }));
+    }
 }
