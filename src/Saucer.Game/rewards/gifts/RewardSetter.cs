@@ -85,6 +85,8 @@ public sealed class RewardSetter : Component, IGiftOffer
         _uiResourceFly = uiResourceFly;
         _adDisplayer = adDisplayer;
         _rewardTimeCalculator = rewardTimeCalculator;
+        // The windows may have been handed over before the services: the cycle starts once both are known.
+        if (IsActiveAndEnabled) Begin();
     }
 
     /// <param name="requaireItemResourceGetter">None looks for the one in the world on first use.</param>
