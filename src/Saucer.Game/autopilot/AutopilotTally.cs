@@ -26,6 +26,12 @@ public sealed class AutopilotTally
     public int LaserBonuses { get; private set; }
     public int Exchanges { get; private set; }
 
+    /// <summary>Gifts that floated in (or opened straight in their offer).</summary>
+    public int GiftsOffered { get; private set; }
+
+    /// <summary>Gifts paid for with an advertisement or tickets.</summary>
+    public int GiftsTaken { get; private set; }
+
     /// <summary>Levels bought in a farm's own upgrade shop.</summary>
     public int FarmUpgradesBought { get; private set; }
 
@@ -107,6 +113,10 @@ public sealed class AutopilotTally
     public void Exchanged() => Exchanges++;
 
     public void LaserBonus() => LaserBonuses++;
+
+    public void GiftOffered() => GiftsOffered++;
+
+    public void GiftTaken() => GiftsTaken++;
 
     public void FarmUpgradeBought() => FarmUpgradesBought++;
 

@@ -68,6 +68,8 @@ internal sealed class GameReportContributor : IReportContributor
             game["farmCollections"] = _autopilot.Tally.FarmCollections;
             game["exchanges"] = _autopilot.Tally.Exchanges;
             game["laserBonuses"] = _autopilot.Tally.LaserBonuses;
+            game["giftsOffered"] = _autopilot.Tally.GiftsOffered;
+            game["giftsTaken"] = _autopilot.Tally.GiftsTaken;
             game["questsDone"] = _autopilot.Tally.QuestsDone;
             game["farmUpgradesBought"] = _autopilot.Tally.FarmUpgradesBought;
             game["blackShopUpgradesBought"] = _autopilot.Tally.BlackShopUpgradesBought;

@@ -25,6 +25,9 @@ public sealed class NoResourceOfferWindow : BaseCanvas
     public ResourcesUI CostResourcesUI => Required.Of(this, _costResourcesUI, nameof(_costResourcesUI));
     public ResourcesUI GetResourcesUI => Required.Of(this, _getResourcesUI, nameof(_getResourcesUI));
 
+    /// <summary>The window's own close control, when it has one.</summary>
+    public Button? CloseButton { get; set; }
+
     public void UpdateUI(Resource cost, Resource get)
     {
         ArgumentNullException.ThrowIfNull(cost);

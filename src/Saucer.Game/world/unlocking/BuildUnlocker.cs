@@ -6,6 +6,7 @@ using Saucer.Game.Core;
 using Saucer.Game.Craft;
 using Saucer.Game.Progression;
 using Saucer.Game.Resources;
+using Saucer.Game.Rewards.Gifts;
 using Saucer.Game.Rewards.Timers;
 using Saucer.Game.UI;
 
@@ -16,7 +17,7 @@ namespace Saucer.Game.Constructions;
 /// what the wallet holds of what is still owed; once nothing is owed a saved countdown runs, and at its end the
 /// construction grows into place and stays for good. What is owed is saved under the unlocker's name.
 /// </summary>
-public sealed class BuildUnlocker : Component, ISaveKeyOwner
+public sealed class BuildUnlocker : Component, ISaveKeyOwner, IRewardUnlocker
 {
     public const float GrowDuration = 0.5f;
 
