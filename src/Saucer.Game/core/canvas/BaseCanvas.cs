@@ -63,12 +63,12 @@ public class BaseCanvas : Component, IPointerDownReceiver
 
     public virtual void Disable()
     {
-        if (!GameObject.ActiveSelf) return;
+        // Already closing: a second close (a cross pressed twice) must not put the first one off.
+        if (!GameObject.ActiveSelf || _pendingClose is not null) return;
         if (IsModal) World.GetSystem<PanelStack>().Closing(this);
         if (_animationUI is not null && GameObject.ActiveInHierarchy)
         {
             _animationUI.PlayReversed();
-            StopRoutine(_pendingClose);
             _pendingClose = StartRoutine(AfterAnimation(_finishDisable ??= FinishDisable));
             return;
         }

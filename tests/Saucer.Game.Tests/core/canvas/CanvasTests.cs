@@ -233,6 +233,22 @@ public class CanvasTests
     }
 
     [Fact]
+    public void Closing_again_while_closing_does_not_put_the_close_off()
+    {
+        var canvas = Canvas<SettingsCanvas>("Settings", 0.5f);
+        var log = new Recorder(canvas);
+        canvas.Disable();
+        for (int i = 0; i < 3; i++)
+        {
+            _f.Step(0.25f);
+            canvas.Disable();
+        }
+
+        Assert.False(canvas.GameObject.ActiveSelf);
+        Assert.Single(log.Events, e => e.StartsWith("Settings disabled", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_press_on_the_canvas_is_reported_with_the_canvas()
     {
         var root = _f.ScreenCanvas("Panel");
