@@ -4,9 +4,6 @@ using Saucer.Game.Content;
 
 namespace Saucer.Game.Tests.Content;
 
-/// <summary>Something the player can pay for: open from a level index, after the purchases it needs first.</summary>
-public sealed record Purchase(string Where, int OpensAt, ResourceType[] Kinds, IReadOnlyList<Purchase> After);
-
 /// <summary>
 /// The shipped world's economy as data: when each resource kind is first yielded, and every purchase with the
 /// level its region opens at and what must be bought before it (the tier below, the unlocker that raises a shop,
