@@ -11,9 +11,13 @@ public sealed class FirstTenMinutesRun : IDisposable
     public FirstTenMinutesRun()
     {
         string report = _temp.File("run.json");
-        Result = SaucerProcess.Run(["--headless", "--autopilot", "--seconds", "600", "--data-dir", _temp.File("data"), "--report", report], timeoutSeconds: 120);
+        // Whether the autopilot stays in the farmland or heads for the village first varies with every added thing
+        // that draws on the world's random numbers; ten minutes leave room for either way.
+        Result = SaucerProcess.Run(["--headless", "--autopilot", "--seconds", "600", "--data-dir", DataFolder, "--report", report], timeoutSeconds: 120);
         Report = Result.ExitCode == 0 ? JsonDocument.Parse(File.ReadAllText(report)) : null;
     }
+
+    public string DataFolder => _temp.File("data");
 
     public ProcessResult Result { get; }
     public JsonDocument? Report { get; }
@@ -66,5 +70,25 @@ public class FirstTenMinutesTests : IClassFixture<FirstTenMinutesRun>
         // The farmland's people come from a component pool, the soldiers' rifle effects from the object pool.
         Assert.True(pools.TryGetProperty("Farmer", out var farmers) && farmers.GetInt32() > 0, pools.ToString());
         Assert.True(pools.TryGetProperty("rifle tracer", out var tracers) && tracers.GetInt32() > 0, pools.ToString());
+    }
+
+    [Fact]
+    public void The_autopilot_pays_the_farmland_unlocker_and_its_countdown_runs_on_the_simulated_clock_to_the_reveal()
+    {
+        string data = _run.DataFolder;
+        var game = _run.Root.GetProperty("game");
+        Assert.True(game.GetProperty("unlockersPaid").GetInt32() >= 1, game.ToString());
+        // The shipped levels raise no construction within these minutes.
+        Assert.Equal(0, game.GetProperty("constructionLevelsBought").GetInt32());
+        Assert.True(game.GetProperty("pacing").TryGetProperty("firstUnlockerPaid", out _), game.ToString());
+        // A run plays minutes in seconds; the countdown after paying must still end within them.
+        var state = SaucerProcess.Run(["store", "get", "ItemStateFarmland Farm Unlocker", "--data-dir", data]);
+        Assert.Equal("1", state.Output.Trim());
+        var owed = SaucerProcess.Run(["store", "get", "Farmland Farm UnlockerWood", "--data-dir", data]);
+        Assert.Equal("0", owed.Output.Trim());
+        // On the way it brings village houses down, and the houses' state is kept under their own keys.
+        Assert.True(game.GetProperty("buildingsDowned").GetInt32() >= 1, game.ToString());
+        var dump = SaucerProcess.Run(["store", "dump", "--data-dir", data]);
+        Assert.Contains("BuildingVillage House 1\tint\t", dump.Output);
     }
 }
