@@ -31,6 +31,7 @@ public sealed class FirstTenMinutesRun : IDisposable
     }
 }
 
+[Collection(LongRunCollection.Name)]
 public class FirstTenMinutesTests : IClassFixture<FirstTenMinutesRun>
 {
     private readonly FirstTenMinutesRun _run;
