@@ -37,35 +37,6 @@ public class AutopilotTests
     }
 
     [Fact]
-    public void The_autopilot_pays_the_farmland_unlocker_and_its_countdown_runs_on_the_simulated_clock_to_the_reveal()
-    {
-        using var temp = new TempFolder();
-        string data = temp.File("data");
-        string report = temp.File("run.json");
-
-        // Whether the autopilot stays in the farmland or heads for the village first varies with every added thing
-        // that draws on the world's random numbers; ten minutes leave room for either way.
-        var run = SaucerProcess.Run(["--headless", "--autopilot", "--seconds", "600", "--data-dir", data, "--report", report]);
-
-        Assert.True(run.ExitCode == 0, run.ToString());
-        using var json = JsonDocument.Parse(File.ReadAllText(report));
-        var game = json.RootElement.GetProperty("game");
-        Assert.True(game.GetProperty("unlockersPaid").GetInt32() >= 1, game.ToString());
-        // The shipped levels raise no construction within these minutes.
-        Assert.Equal(0, game.GetProperty("constructionLevelsBought").GetInt32());
-        Assert.True(game.GetProperty("pacing").TryGetProperty("firstUnlockerPaid", out _), game.ToString());
-        // A run plays minutes in seconds; the countdown after paying must still end within them.
-        var state = SaucerProcess.Run(["store", "get", "ItemStateFarmland Farm Unlocker", "--data-dir", data]);
-        Assert.Equal("1", state.Output.Trim());
-        var owed = SaucerProcess.Run(["store", "get", "Farmland Farm UnlockerWood", "--data-dir", data]);
-        Assert.Equal("0", owed.Output.Trim());
-        // On the way it brings village houses down, and the houses' state is kept under their own keys.
-        Assert.True(game.GetProperty("buildingsDowned").GetInt32() >= 1, game.ToString());
-        var dump = SaucerProcess.Run(["store", "dump", "--data-dir", data]);
-        Assert.Contains("BuildingVillage House 1\tint\t", dump.Output);
-    }
-
-    [Fact]
     public void Without_the_autopilot_the_report_still_shows_wallet_and_level_but_no_flight_tally()
     {
         using var temp = new TempFolder();

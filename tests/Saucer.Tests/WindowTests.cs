@@ -55,6 +55,7 @@ public class WindowTests(DisplayFixture display)
         string id = window.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
         xdo.Run("windowfocus", "--sync", id);
+        WaitForPlay(screen, window);
         // Every press is held for several frames: a press and release inside one frame is invisible to polling.
         xdo.Run("mousemove", "--window", id, "400", "300");
         Pause();
@@ -121,4 +122,22 @@ public class WindowTests(DisplayFixture display)
     }
 
     private static void Pause() => Thread.Sleep(150);
+
+    /// <summary>
+    /// Waits for the loading screen to come and go. While the game loads a frame can outlast a pause, and a busy
+    /// machine then hands the press to the game only after the move that should have dragged it.
+    /// </summary>
+    private static void WaitForPlay(string screen, long window)
+    {
+        var backdrop = LoadingScreen.Backdrop();
+        bool Loading()
+        {
+            var p = X11.Pixel(screen, window, 2, 2);
+            return (p.R, p.G, p.B) == (backdrop.R, backdrop.G, backdrop.B);
+        }
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!Loading() && clock.Elapsed < TimeSpan.FromSeconds(10)) Thread.Sleep(50);
+        while (Loading() && clock.Elapsed < TimeSpan.FromSeconds(40)) Thread.Sleep(50);
+        Pause();
+    }
 }

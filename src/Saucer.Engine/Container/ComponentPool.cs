@@ -8,7 +8,7 @@ namespace Saucer.Engine.Container;
 /// Reusable instances of one template, keyed by that template in the container. Spawning hands out a stored
 /// inactive instance or builds a new injected one; despawning deactivates it and keeps it. No size limit.
 /// </summary>
-public sealed class ComponentPool<T> where T : Component
+public sealed class ComponentPool<T> : IComponentPool where T : Component
 {
     private readonly DiContainer _container;
     private readonly Stack<T> _inactive = new();

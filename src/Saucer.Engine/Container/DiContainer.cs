@@ -214,6 +214,10 @@ public sealed class DiContainer : WorldSystem, IServiceProvider
 
     public bool HasPool(Template template) => _pools.ContainsKey(template);
 
+    /// <summary>The instances each component pool holds, active and inactive.</summary>
+    public IReadOnlyList<Pools.PoolSize> PoolSizes() =>
+        _pools.Values.OfType<IComponentPool>().Select(p => new Pools.PoolSize(p.Template.Name, p.ActiveCount, p.InactiveCount)).ToList();
+
     internal object Create(Type type, Func<DiContainer, object?>? factory)
     {
         if (_constructing.Contains(type))

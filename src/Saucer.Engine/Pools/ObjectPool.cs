@@ -89,6 +89,19 @@ public sealed class ObjectPool : WorldSystem
 
     public int TakenCount(Template template) => _takenCounts.GetValueOrDefault(template);
 
+    /// <summary>The live instances per template, so a long run can show the pool stays bounded.</summary>
+    public IReadOnlyList<PoolSize> Sizes()
+    {
+        var sizes = new Dictionary<Template, (int Taken, int Free)>();
+        foreach (var record in _records.Values)
+        {
+            if (record.Object.IsDestroyed) continue;
+            var (taken, free) = sizes.GetValueOrDefault(record.Template);
+            sizes[record.Template] = record.Taken ? (taken + 1, free) : (taken, free + 1);
+        }
+        return sizes.Select(s => new PoolSize(s.Key.Name, s.Value.Taken, s.Value.Free)).ToList();
+    }
+
     public override void LateFrame()
     {
         for (int i = _watched.Count - 1; i >= 0; i--)

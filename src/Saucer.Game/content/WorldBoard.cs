@@ -8,7 +8,8 @@ namespace Saucer.Game.Content;
 
 /// <summary>
 /// A panel that floats over something in the world, standing on its bottom edge so it grows upward from where it is
-/// placed, at a size that holds from the given camera distance.
+/// placed, at a size that holds from the given camera distance. It draws under the heads-up display: seen from
+/// behind, a board rises into the top bar, and a region that loads later would otherwise draw its boards on top.
 /// </summary>
 public static class WorldBoard
 {
@@ -22,6 +23,7 @@ public static class WorldBoard
         var canvas = go.AddComponent<Canvas>();
         canvas.Mode = CanvasMode.WorldSpace;
         canvas.ReferenceDistance = referenceDistance;
+        canvas.SortOrder = -1;
         return go;
     }
 

@@ -119,5 +119,19 @@ internal sealed class GameReportContributor : IReportContributor
             if (mixer.GetFloat(name, out float db)) audio[name] = Math.Round(db, 2);
         game["mixer"] = audio;
         if (_world.FindFirst<Saucer.Game.Craft.SkinSetter>() is { } skins) game["craftSkin"] = skins.ActiveSkin.ToString();
+        game["objects"] = _world.AllObjects.Count;
+        game["pools"] = Pools();
+    }
+
+    /// <summary>Instances each pool holds (out and waiting), by template; a long run shows they stay bounded.</summary>
+    private JsonObject Pools()
+    {
+        var totals = new SortedDictionary<string, int>(StringComparer.Ordinal);
+        var sizes = Saucer.Engine.Pools.PoolWorldExtensions.Pools(_world).Sizes()
+            .Concat(Saucer.Engine.Container.ContainerWorldExtensions.Container(_world).PoolSizes());
+        foreach (var size in sizes) totals[size.Template] = totals.GetValueOrDefault(size.Template) + size.Total;
+        var pools = new JsonObject();
+        foreach (var (name, count) in totals) pools[name] = count;
+        return pools;
     }
 }

@@ -120,4 +120,20 @@ public class ComponentPoolTests
         var twice = Assert.Throws<InvalidOperationException>(() => pool.Despawn(unit));
         Assert.Contains("is already despawned", twice.Message);
     }
+
+    [Fact]
+    public void The_container_lists_every_pools_size_whatever_component_it_holds()
+    {
+        var (_, container) = NewWorld();
+        var humans = container.GetPool<Walker>(Human);
+        var crates = container.GetPool<Walker>(new Template("Crate", w => w.CreateObject("Crate").AddComponent<Walker>().GameObject));
+        var kept = humans.Spawn(Vector3.Zero, Quaternion.Identity);
+        humans.Despawn(humans.Spawn(Vector3.Zero, Quaternion.Identity));
+        crates.Prewarm(3);
+
+        var sizes = container.PoolSizes().OrderBy(s => s.Template, StringComparer.Ordinal).ToList();
+
+        Assert.Equal([new Engine.Pools.PoolSize("Crate", 0, 3), new Engine.Pools.PoolSize("Human", 1, 1)], sizes);
+        Assert.True(kept.GameObject.ActiveSelf);
+    }
 }

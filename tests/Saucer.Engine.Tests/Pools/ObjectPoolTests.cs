@@ -214,4 +214,23 @@ public class ObjectPoolTests
         var ex = Assert.Throws<ComponentException>(() => strict.Step(Frame));
         Assert.Equal("Flare (BrokenBurst).IsFinished: emitter lost", ex.Message);
     }
+
+    [Fact]
+    public void Sizes_count_each_templates_live_instances_out_and_waiting_and_leave_destroyed_ones_out()
+    {
+        var world = NewWorld();
+        var pools = world.Pools();
+        var first = pools.Take(Label, Vector3.Zero, Quaternion.Identity);
+        var second = pools.Take(Label, Vector3.Zero, Quaternion.Identity);
+        var third = pools.Take(Label, Vector3.Zero, Quaternion.Identity);
+        pools.Prewarm(Sparks, 2);
+        pools.Return(first);
+        third.Destroy();
+        world.Step(Frame);
+
+        var sizes = pools.Sizes().OrderBy(s => s.Template, StringComparer.Ordinal).ToList();
+
+        Assert.Equal([new PoolSize("Label", 1, 1), new PoolSize("Sparks", 0, 2)], sizes);
+        Assert.True(pools.IsTaken(second));
+    }
 }
