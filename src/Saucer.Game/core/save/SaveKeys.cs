@@ -11,18 +11,22 @@ public static class SaveKeys
     // Shared by every world of a process (test worlds run side by side); the keys of a game are a few hundred.
     private static readonly ConcurrentDictionary<(string, string, string, string), string> Made = new();
 
-    private static readonly string[] UpgradeNames = Enum.GetNames<UpgradeType>();
-    private static readonly string[] ResourceNames = Enum.GetNames<_Scripts.Runtime.Resource.ResourceType>();
 
     /// <summary>The four parts joined, the same string instance every time for the same parts.</summary>
     public static string Of(string a, string b, string c = "", string d = "") =>
         Made.GetOrAdd((a, b, c, d), static parts => string.Concat(parts.Item1, parts.Item2, parts.Item3, parts.Item4));
 
-    /// <summary>The name of an upgrade kind, without boxing it.</summary>
-    public static string NameOf(UpgradeType type) =>
-        (uint)type < (uint)UpgradeNames.Length ? UpgradeNames[(int)type] : type.ToString();
+    /// <summary>The name of a kind numbered from 0 without gaps, without boxing it.</summary>
+    public static string NameOf<T>(T value) where T : struct, Enum
+    {
+        if (System.Runtime.CompilerServices.Unsafe.SizeOf<T>() != sizeof(int)) return value.ToString();
+        int index = System.Runtime.CompilerServices.Unsafe.As<T, int>(ref value);
+        var names = Names<T>.All;
+        return (uint)index < (uint)names.Length ? names[index] : value.ToString();
+    }
 
-    /// <summary>The name of a resource kind, without boxing it.</summary>
-    public static string NameOf(_Scripts.Runtime.Resource.ResourceType type) =>
-        (uint)type < (uint)ResourceNames.Length ? ResourceNames[(int)type] : type.ToString();
+    private static class Names<T> where T : struct, Enum
+    {
+        public static readonly string[] All = Enum.GetNames<T>();
+    }
 }
