@@ -131,7 +131,11 @@ public sealed class QuestGiverPrefab : IPrefabModule
         var column = beam.AddComponent<MeshRenderer>();
         column.Mesh = PrimitiveMesh.CreateCylinder(look.BeamRadius, look.BeamHeight, 24, capped: false, smooth: true);
         column.CastsShadow = false;
-        column.SharedMaterial = new Material(ShaderNames.Unlit, look.BeamColor);
+        // A see-through glow that thins out upwards, so it does not hide the place it marks.
+        var glow = Material.CreateHologram(look.BeamColor);
+        glow.SetFloat(ShaderNames.FadeHeight, look.BeamHeight);
+        glow.Name = "Quest place beam";
+        column.SharedMaterial = glow;
         var flat = MathUtil.FromEuler(90f, 0f, 0f);
         var ring = indicator.CreateChild("Ring");
         Sprite(ring, "Ring", BillboardShape.Ring, new Vector2(look.RingSize), look.RingColor, 0.06f, flat);
