@@ -62,6 +62,8 @@ public sealed class ActorPrefabs : IPrefabModule
         catalog.Register("Car", (world, data, parent) =>
         {
             var sort = files.Loaded(EntitySettings.File, EntitySettings.Load).Sort("Car");
+            // A region's traffic opens with the region: "activeLevel" moves a car to a later level than the sort's.
+            if (data.Has("activeLevel")) sort = sort with { Data = OpenAt(sort.Data, data.GetInt("activeLevel", 0, 0, 99)) };
             var car = CarPrefab.Build(world, data.Name, parent, sort, data.GetColor("color", CarPrefab.DefaultPaint));
             float speed = data.GetFloat("speed", 4.5f, 0f, 40f);
             var smoke = car.GameObject.GetComponentInChildren<Saucer.Engine.Rendering.ParticleSystem>();
@@ -140,6 +142,25 @@ public sealed class ActorPrefabs : IPrefabModule
         go.AddComponent<SplinePathComponent>().Path = path;
         CarPrefab.AddRoad(go, path, data.Position, data.GetFloat("width", 4f, 0.1f, 40f), data.GetColor("color", CarPrefab.RoadColor));
         return go;
+    }
+
+    private static Resources.ResourceEntityData OpenAt(Resources.ResourceEntityData data, int levelIndex)
+    {
+        var worth = data.ResourceData;
+        return new Resources.ResourceEntityData
+        {
+            DelayMagnetTime = data.DelayMagnetTime,
+            ParticleData = data.ParticleData,
+            HealthData = data.HealthData,
+            ResourceData = new Resources.ResourceData
+            {
+                Resources = worth.Resources,
+                YUIOffset = worth.YUIOffset,
+                Experience = worth.Experience,
+                ResourceWeight = worth.ResourceWeight,
+                ActiveLevelIndex = levelIndex,
+            },
+        };
     }
 
     // Soldiers are people with a rifle and combat numbers.

@@ -17,16 +17,32 @@ public static class Statistics
     public static string ObjectText(GameObject? saveKey) =>
         saveKey is null ? "" : saveKey.Name + SaveConstants.ObjectTextSuffix;
 
-    private static void Write(Action<KeyValueStore> write)
+    // Written straight to the store, not through a callback: a save comes with every capture, and a closure per
+    // write would litter the heap.
+    private static void Saved() => GameContext.World.RequestSave();
+
+    private static void WriteInt(string key, int value)
     {
-        write(Store);
-        GameContext.World.RequestSave();
+        Store.SetInt(key, value);
+        Saved();
+    }
+
+    private static void WriteFloat(string key, float value)
+    {
+        Store.SetFloat(key, value);
+        Saved();
+    }
+
+    private static void WriteString(string key, string value)
+    {
+        Store.SetString(key, value);
+        Saved();
     }
 
     public static bool GetSetting(Settings setting) => Store.GetInt(setting.ToString(), 1) != 0;
 
     public static void SaveSetting(Settings setting, bool state) =>
-        Write(s => s.SetInt(setting.ToString(), state ? 1 : 0));
+        WriteInt(setting.ToString(), state ? 1 : 0);
 
     /// <summary>
     /// A whole number the player set, such as a volume in percent; one outside <paramref name="min"/>..<paramref name="max"/>
@@ -40,10 +56,10 @@ public static class Statistics
         return fallback;
     }
 
-    public static void SavePreference(string key, int value) => Write(s => s.SetInt(key, value));
+    public static void SavePreference(string key, int value) => WriteInt(key, value);
 
     public static string StatKey(UpgradeType upgradeType, GameObject? saveKey) =>
-        SaveConstants.Stat + upgradeType + ObjectText(saveKey);
+        SaveKeys.Of(SaveConstants.Stat, SaveKeys.NameOf(upgradeType), saveKey?.Name ?? "", saveKey is null ? "" : SaveConstants.ObjectTextSuffix);
 
     /// <summary>The stored stat; a value that is no number (NaN, infinite) reads as never saved, with a log line.</summary>
     public static float GetStatValue(UpgradeType upgradeType, GameObject? saveKey)
@@ -56,16 +72,16 @@ public static class Statistics
     }
 
     public static void SaveStat(UpgradeType upgradeType, float value, GameObject? saveKey) =>
-        Write(s => s.SetFloat(StatKey(upgradeType, saveKey), value));
+        WriteFloat(StatKey(upgradeType, saveKey), value);
 
     public static string UpgradeKey(UpgradeType upgradeType, GameObject? saveKey) =>
-        SaveConstants.Upgrade + upgradeType + ObjectText(saveKey);
+        SaveKeys.Of(SaveConstants.Upgrade, SaveKeys.NameOf(upgradeType), saveKey?.Name ?? "", saveKey is null ? "" : SaveConstants.ObjectTextSuffix);
 
     public static int GetUpgradeIndex(UpgradeType upgradeType, GameObject? saveKey) =>
         Store.GetInt(UpgradeKey(upgradeType, saveKey), 0);
 
     public static void SaveUpgradeIndex(UpgradeType upgradeType, int value, GameObject? saveKey) =>
-        Write(s => s.SetInt(UpgradeKey(upgradeType, saveKey), value));
+        WriteInt(UpgradeKey(upgradeType, saveKey), value);
 
     /// <summary>The stored skin; a text that names no skin falls back to the first one with an error line.</summary>
     public static UFOSkins GetActiveUfoSkin()
@@ -92,42 +108,42 @@ public static class Statistics
     }
 
     public static void SaveActiveUfoSkin(UFOSkins ufoSkin) =>
-        Write(s => s.SetString(SaveConstants.ActiveUfoSkin, ufoSkin.ToString()));
+        WriteString(SaveConstants.ActiveUfoSkin, ufoSkin.ToString());
 
     /// <summary>True while the tutorial still has to run.</summary>
     public static bool GetTutorialState() => Store.GetInt(SaveConstants.Tutorial, 0) == 0;
 
-    public static void SaveTutorialState() => Write(s => s.SetInt(SaveConstants.Tutorial, 1));
+    public static void SaveTutorialState() => WriteInt(SaveConstants.Tutorial, 1);
 
     public static bool GetSkinState(UFOSkins ufoSkin) => Store.GetInt(ufoSkin.ToString(), 0) != 0;
 
     public static void SaveSkinState(UFOSkins ufoSkin, bool state) =>
-        Write(s => s.SetInt(ufoSkin.ToString(), state ? 1 : 0));
+        WriteInt(ufoSkin.ToString(), state ? 1 : 0);
 
     public static void SaveItemState(string key, bool active) =>
-        Write(s => s.SetInt(SaveConstants.ItemState + key, active ? 1 : 0));
+        WriteInt(SaveKeys.Of(SaveConstants.ItemState, key), active ? 1 : 0);
 
     public static bool GetItemState(string key) => Store.GetInt(SaveConstants.ItemState + key, 0) != 0;
 
     public static int PlayerLevelIndex
     {
         get => Store.GetInt(SaveConstants.PlayerLevelIndex, 0);
-        set => Write(s => s.SetInt(SaveConstants.PlayerLevelIndex, value));
+        set => WriteInt(SaveConstants.PlayerLevelIndex, value);
     }
 
     public static int SuccessRewardCount
     {
         get => Store.GetInt(SaveConstants.SuccessRewardCount, 0);
-        set => Write(s => s.SetInt(SaveConstants.SuccessRewardCount, value));
+        set => WriteInt(SaveConstants.SuccessRewardCount, value);
     }
 
     public static int PlayerCurrentExperience
     {
         get => NotNegative(SaveConstants.PlayerCurrentExperience, Store.GetInt(SaveConstants.PlayerCurrentExperience, 0));
-        set => Write(s => s.SetInt(SaveConstants.PlayerCurrentExperience, value));
+        set => WriteInt(SaveConstants.PlayerCurrentExperience, value);
     }
 
-    public static string ResourceKey(ResourceType resourceType, GameObject? key) => (key?.Name ?? "") + resourceType;
+    public static string ResourceKey(ResourceType resourceType, GameObject? key) => SaveKeys.Of(key?.Name ?? "", SaveKeys.NameOf(resourceType));
 
     /// <summary>The stored amount, 0 to the largest amount; a negative one reads as 0 with a log line.</summary>
     public static int GetResourceValue(ResourceType resourceType, GameObject? key)
@@ -156,9 +172,10 @@ public static class Statistics
     }
 
     public static void SaveResourceValue(ResourceType resourceType, int resourceValue, GameObject? key) =>
-        Write(s => s.SetInt(ResourceKey(resourceType, key), resourceValue));
+        WriteInt(ResourceKey(resourceType, key), resourceValue);
 
-    public static string FarmTimeKey(GameObject? saveKey) => SaveConstants.FarmTime + ObjectText(saveKey);
+    public static string FarmTimeKey(GameObject? saveKey) =>
+        SaveKeys.Of(SaveConstants.FarmTime, saveKey?.Name ?? "", saveKey is null ? "" : SaveConstants.ObjectTextSuffix);
 
     /// <summary>The moment a farm's saved stock is valid for; false when none is stored or it is no moment a clock reads.</summary>
     public static bool TryGetFarmTime(GameObject? saveKey, out long ticks)
@@ -175,12 +192,12 @@ public static class Statistics
     }
 
     public static void SaveFarmTime(GameObject? saveKey, long ticks) =>
-        Write(s => s.SetString(FarmTimeKey(saveKey), ticks.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        WriteString(FarmTimeKey(saveKey), ticks.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
     /// <summary>A building's key: its object's name alone would collide with any key of the same text.</summary>
-    public static string BuildingKey(string name) => SaveConstants.Building + name;
+    public static string BuildingKey(string name) => SaveKeys.Of(SaveConstants.Building, name);
 
     public static int GetBuildingActiveIndex(string name) => Store.GetInt(BuildingKey(name), 0);
 
-    public static void SaveBuildingActiveIndex(string name, int index) => Write(s => s.SetInt(BuildingKey(name), index));
+    public static void SaveBuildingActiveIndex(string name, int index) => WriteInt(BuildingKey(name), index);
 }

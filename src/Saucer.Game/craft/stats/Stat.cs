@@ -49,6 +49,7 @@ public sealed class Stat
 
     public static void SaveAll(IReadOnlyList<Stat> stats, GameObject saveKey)
     {
-        foreach (var stat in stats) Statistics.SaveStat(stat.UpgradeType, stat.Value, saveKey);
+        // Indexed: a walk through the list's interface would box an enumerator at every save.
+        for (int i = 0; i < stats.Count; i++) Statistics.SaveStat(stats[i].UpgradeType, stats[i].Value, saveKey);
     }
 }

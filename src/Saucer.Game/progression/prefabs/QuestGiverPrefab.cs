@@ -42,8 +42,11 @@ public sealed class QuestGiverPrefab : IPrefabModule
             {
                 throw data.Error(QuestsField, problem.Message);
             }
-            var setter = Build(world, data.Name, parent, list, files.Loaded(QuestLook.File, QuestLook.Load));
+            var look = files.Loaded(QuestLook.File, QuestLook.Load);
+            var setter = Build(world, data.Name, parent, list, look);
             links.Later(() => world.FindFirst<QuestJournalSetter>()?.AddSetter(setter));
+            // Goals may stand anywhere in the scene, or in a scene loaded before; they exist once the scene does.
+            links.Later(() => PlaceMarkers(world, setter, list, look.Place));
             return setter.GameObject;
         });
     }
@@ -85,6 +88,75 @@ public sealed class QuestGiverPrefab : IPrefabModule
             setter.Configure(list.Awards, giver, trigger, indicators, giverUI, pointer, goal => world.FindObject(goal)?.Transform);
             return setter;
         }
+    }
+
+    /// <summary>
+    /// A marker at the goal of every quest of the list that has one, lit while that quest runs. A goal found
+    /// nowhere (a place already gone on a later load, such as a paid unlocker) gets none, with a log line.
+    /// </summary>
+    public static IReadOnlyList<QuestPlaceMarker> PlaceMarkers(World world, QuestsSetter setter, QuestGiverFile list, QuestPlaceLook look)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(setter);
+        ArgumentNullException.ThrowIfNull(list);
+        ArgumentNullException.ThrowIfNull(look);
+        var markers = new List<QuestPlaceMarker>();
+        foreach (var award in list.Awards.AllQuestsAwards)
+        {
+            if (award.Goal is not { } goal) continue;
+            var place = world.FindObject(goal) ?? world.FindAll<Component>(includeInactive: true).Find(c => c.GameObject.Name == goal)?.GameObject;
+            if (place is null)
+            {
+                world.Log.Info($"{setter.Name}: quest \"{award.Quest.Id}\" has its goal \"{goal}\" nowhere; its place shows no marker.");
+                continue;
+            }
+            using (world.BeginBuild())
+            {
+                var go = world.CreateObject($"{setter.Name} Place {award.Quest.Id}", setter.Transform.Parent);
+                go.Transform.Position = place.Transform.Position;
+                var indicator = PlaceIndicator(go, look);
+                var marker = go.AddComponent<QuestPlaceMarker>();
+                marker.Configure(award.Quest.Id, setter, indicator, null, null);
+                markers.Add(marker);
+            }
+        }
+        return markers;
+    }
+
+    // A column of light to find the place from afar, a turning ring to find it up close.
+    private static GameObject PlaceIndicator(GameObject owner, QuestPlaceLook look)
+    {
+        var indicator = owner.CreateChild("Indicator");
+        var beam = indicator.CreateChild("Beam");
+        beam.Transform.LocalPosition = new Vector3(0f, look.BeamHeight * 0.5f, 0f);
+        var column = beam.AddComponent<MeshRenderer>();
+        column.Mesh = PrimitiveMesh.CreateCylinder(look.BeamRadius, look.BeamHeight, 24, capped: false, smooth: true);
+        column.CastsShadow = false;
+        // A see-through glow that thins out upwards, so it does not hide the place it marks.
+        var glow = Material.CreateHologram(look.BeamColor);
+        glow.SetFloat(ShaderNames.FadeHeight, look.BeamHeight);
+        glow.Name = "Quest place beam";
+        column.SharedMaterial = glow;
+        var flat = MathUtil.FromEuler(90f, 0f, 0f);
+        var ring = indicator.CreateChild("Ring");
+        Sprite(ring, "Ring", BillboardShape.Ring, new Vector2(look.RingSize), look.RingColor, 0.06f, flat);
+        for (int i = 0; i < 4; i++)
+        {
+            float a = MathF.Tau * i / 4f;
+            float r = look.RingSize * 0.5f + look.RingWidth + look.StarSize * 0.25f;
+            var mark = Sprite(ring, $"Mark {i}", BillboardShape.Triangle, new Vector2(look.StarSize * 0.5f), look.RingColor, 0.07f, flat);
+            mark.Transform.LocalPosition = new Vector3(MathF.Sin(a) * r, 0.07f, MathF.Cos(a) * r);
+        }
+        var rotator = ring.AddComponent<Rotator>();
+        rotator.Configure([new RotateItem(ring.Transform, look.RingSpeed)]);
+        var star = indicator.CreateChild("Star");
+        star.Transform.LocalPosition = new Vector3(0f, look.BeamHeight, 0f);
+        var sprite = star.AddComponent<SpriteRenderer>();
+        sprite.Shape = BillboardShape.Star;
+        sprite.Size = new Vector2(look.StarSize);
+        sprite.Color = look.StarColor;
+        indicator.SetActive(false);
+        return indicator;
     }
 
     // The sign hangs high over the hut, readable from the camera far above.

@@ -27,8 +27,8 @@ public sealed record QuestButtonLook(Vector2 Size, float Spacing, float CornerRa
     string AcceptText, Color AcceptColor, string CompleteText, Color CompleteColor, Vector2 ButtonSize, float ButtonFontSize, string DoneText,
     string LockText);
 
-/// <summary>The looks of quest givers, their arrow and their list, read from content/progression/quest-look.json.</summary>
-public sealed record QuestLook(QuestGiverLook Giver, QuestArrowLook Arrow, QuestButtonLook Button)
+/// <summary>The looks of quest givers, their arrow, their list and their place markers, read from content/progression/quest-look.json.</summary>
+public sealed record QuestLook(QuestGiverLook Giver, QuestArrowLook Arrow, QuestButtonLook Button, QuestPlaceLook Place)
 {
     public const string File = "progression/quest-look.json";
 
@@ -54,6 +54,9 @@ public sealed record QuestLook(QuestGiverLook Giver, QuestArrowLook Arrow, Quest
             b.Float("experienceSize", 1f), b.Color("experienceColor"), b.String("experiencePrefix"), b.String("acceptText"), b.Color("acceptColor"),
             b.String("completeText"), b.Color("completeColor"), b.Vector2("buttonSize", 1f), b.Float("buttonFontSize", 1f), b.String("doneText"),
             b.String("lockText"));
-        return new QuestLook(giver, arrow, button);
+        var p = root.Section("place");
+        var place = new QuestPlaceLook(p.Float("beamRadius", 0.01f), p.Float("beamHeight", 0.01f), p.Color("beamColor"), p.Float("ringSize", 0.01f),
+            p.Float("ringWidth", 0f), p.Color("ringColor"), p.Float("ringSpeed"), p.Float("starSize", 0.01f), p.Color("starColor"));
+        return new QuestLook(giver, arrow, button, place);
     }
 }

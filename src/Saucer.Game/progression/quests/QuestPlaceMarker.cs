@@ -28,7 +28,13 @@ public sealed class QuestPlaceMarker : Component
         _closeCamera = () => _camera?.SetActive(false);
     }
 
-    public void Construct(CameraPointCAnvas cameraPointCAnvas) => _cameraPointCAnvas = cameraPointCAnvas;
+    /// <summary>The camera canvas, where the world has one: without it the marker only lights its indicator.</summary>
+    public void Construct(CameraPointCAnvas? cameraPointCAnvas = null) => _cameraPointCAnvas = cameraPointCAnvas;
+
+    /// <summary>The quest this marker shows the place of.</summary>
+    public string QuestSender => _questSender;
+
+    public bool IsShown => _indicator is not null && _indicator.ActiveSelf;
 
     public void Configure(string questSender, QuestsSetter questsSetter, GameObject indicator, GameObject? camera, QuestMessageGetter? questMessageGetter)
     {
@@ -69,6 +75,9 @@ public sealed class QuestPlaceMarker : Component
     {
         Hide();
         if (id != _questSender) return;
+        // A game loaded with the quest already done reports it done before it reports it started: that place
+        // needs no visit.
+        if (_questsSetter is { CanComplete: true }) return;
         _indicator?.SetActive(true);
         _camera?.SetActive(true);
         _cameraPointCAnvas?.Enable();

@@ -8,9 +8,9 @@ public static class QuestSaver
 {
     private static KeyValueStore Store => GameContext.Store;
 
-    public static string IndexKey(string name) => SaveConstants.QuestActiveIndex + name;
-    public static string StateKey(string name) => SaveConstants.QuestState + name;
-    public static string CounterKey(string name) => SaveConstants.QuestCounter + name;
+    public static string IndexKey(string name) => SaveKeys.Of(SaveConstants.QuestActiveIndex, name);
+    public static string StateKey(string name) => SaveKeys.Of(SaveConstants.QuestState, name);
+    public static string CounterKey(string name) => SaveKeys.Of(SaveConstants.QuestCounter, name);
 
     public static int GetActiveIndex(string name) => Store.GetInt(IndexKey(name), 0);
     public static QuestState GetState(string name) => Store.GetInt(StateKey(name), 0) == (int)QuestState.Active ? QuestState.Active : QuestState.Offerable;

@@ -37,7 +37,7 @@ internal sealed class QuestScene
     private static QuestLook? _look;
     private readonly GameObject _craft;
 
-    public QuestScene(KeyValueStore? store = null)
+    public QuestScene(KeyValueStore? store = null, string giverList = GiverList)
     {
         Progression = new ProgressionScene(store);
         var world = World;
@@ -50,7 +50,7 @@ internal sealed class QuestScene
         LevelSetter = Progression.LevelSetter(1000, 1000, 1000);
         Analytics = new CountingAnalytics();
         QuestBookFiles.Read(world.Quests(), Book, "quests/test.json");
-        var list = QuestGiverFile.Parse(GiverList, "quests/givers/test.json", world.Quests());
+        var list = List = QuestGiverFile.Parse(giverList, "quests/givers/test.json", world.Quests());
         using (world.BeginBuild())
         {
             Dialogue = BuildDialogue(world, Progression.Canvas.Transform);
@@ -84,6 +84,7 @@ internal sealed class QuestScene
     public QuestsButton QuestsButton { get; }
     public QuestJournalSetter Journal { get; }
     public QuestsSetter Giver { get; }
+    public QuestGiverFile List { get; }
     public QuestSystem Quests => World.Quests();
 
     public void Step(int frames = 1) => Progression.Step(frames);
