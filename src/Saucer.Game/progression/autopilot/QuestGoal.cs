@@ -27,7 +27,7 @@ public sealed class QuestGoal : ZoneVisitGoal<QuestsSetter>
     private const float AwardRadius = 150f;
 
     private readonly List<QuestsSetter> _givers = new();
-    private readonly List<ForceField> _fields = new();
+    private readonly ClosedRegions _closed = new();
     private readonly Dictionary<QuestsSetter, int> _seenIndex = new();
     private float _insideSince = -1f;
 
@@ -101,12 +101,12 @@ public sealed class QuestGoal : ZoneVisitGoal<QuestsSetter>
     public override void Scan(Autopilot pilot, IReadOnlyList<GameObject> objects)
     {
         _givers.Clear();
-        _fields.Clear();
+        _closed.Clear();
         for (int i = 0; i < objects.Count; i++)
         {
             var go = objects[i];
             if (go.GetComponent<QuestsSetter>() is { PlayerTrigger: not null, QuestGiverUI: not null } giver) _givers.Add(giver);
-            if (go.GetComponent<ForceField>() is { } field) _fields.Add(field);
+            _closed.Take(go);
         }
     }
 
@@ -126,7 +126,7 @@ public sealed class QuestGoal : ZoneVisitGoal<QuestsSetter>
         for (int i = 0; i < _givers.Count; i++)
         {
             var giver = _givers[i];
-            if (!Open(giver) || !Wanted(giver) || !Reachable(giver)) continue;
+            if (!Open(giver) || !Wanted(giver) || _closed.Hold(giver.GameObject)) continue;
             bool award = giver.CanComplete;
             if (!award && cargo.CurrentCapacity > cargo.Capacity * HoldShare) continue;
             float distance = Vector3.Distance(pilot.Craft.Transform.Position, giver.Transform.Position);
@@ -145,11 +145,4 @@ public sealed class QuestGoal : ZoneVisitGoal<QuestsSetter>
     // Something to do there: a quest to take or an award to collect.
     private static bool Wanted(QuestsSetter giver) => giver.CurrentState == QuestState.Offerable || giver.CanComplete;
 
-    private bool Reachable(QuestsSetter giver)
-    {
-        string region = giver.GameObject.Scene.Name;
-        for (int i = 0; i < _fields.Count; i++)
-            if (_fields[i].LevelName == region && _fields[i].UnlockLevelIndex > Statistics.PlayerLevelIndex) return false;
-        return true;
-    }
 }

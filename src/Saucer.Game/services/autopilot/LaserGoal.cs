@@ -30,7 +30,7 @@ public sealed class LaserGoal : ZoneVisitGoal<RaySetter>
     private const float NearRadius = 45f;
 
     private readonly List<RaySetter> _stations = new();
-    private readonly List<ForceField> _fields = new();
+    private readonly ClosedRegions _closed = new();
     private readonly Dictionary<RaySetter, bool> _wasActive = new();
     private PlayerResources? _wallet;
     private IRewardedAds? _ads;
@@ -97,12 +97,12 @@ public sealed class LaserGoal : ZoneVisitGoal<RaySetter>
     public override void Scan(Autopilot pilot, IReadOnlyList<GameObject> objects)
     {
         _stations.Clear();
-        _fields.Clear();
+        _closed.Clear();
         for (int i = 0; i < objects.Count; i++)
         {
             var go = objects[i];
             if (go.GetComponent<RaySetter>() is { Window: not null, PlayerTrigger: not null } station) _stations.Add(station);
-            if (go.GetComponent<ForceField>() is { } field) _fields.Add(field);
+            _closed.Take(go);
             if (go.GetComponent<PlayerResources>() is { } wallet) _wallet = wallet;
             if (go.GetComponent<IRewardedAds>() is { } ads) _ads = ads;
         }
@@ -122,7 +122,7 @@ public sealed class LaserGoal : ZoneVisitGoal<RaySetter>
         for (int i = 0; i < _stations.Count; i++)
         {
             var station = _stations[i];
-            if (!Open(station) || station.IsActiveRay || !Reachable(station)) continue;
+            if (!Open(station) || station.IsActiveRay || _closed.Hold(station.GameObject)) continue;
             if (_triedOnce && Vector3.Distance(pilot.Craft.Transform.Position, station.Transform.Position) > NearRadius) continue;
             bool offered = station.Count < RaySetter.AdsPerCycle ? _ads is { CanShowAd: true } : Affordable(station);
             if (offered) return station;
@@ -131,15 +131,6 @@ public sealed class LaserGoal : ZoneVisitGoal<RaySetter>
     }
 
     private static bool Open(RaySetter station) => !station.IsDestroyed && station.IsActiveAndEnabled;
-
-    // A region is closed while the force field named after it waits for a higher level.
-    private bool Reachable(RaySetter station)
-    {
-        string region = station.GameObject.Scene.Name;
-        for (int i = 0; i < _fields.Count; i++)
-            if (_fields[i].LevelName == region && _fields[i].UnlockLevelIndex > Statistics.PlayerLevelIndex) return false;
-        return true;
-    }
 
     private bool Affordable(RaySetter station)
     {
