@@ -1,12 +1,6 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
-using Saucer.Bench.Host;
 using Saucer.Engine.Core;
-using Saucer.Engine.Diagnostics;
-using Saucer.Engine.Interface;
-using Saucer.Engine.Raylib;
-using Saucer.Engine.Raylib.Interface;
-using Saucer.Engine.Raylib.Rendering;
 using Saucer.Engine.Rendering;
 using Saucer.Game.Actors;
 using Saucer.Game.Content;
@@ -33,34 +27,15 @@ public sealed class CrowdViewBench : IBenchmark
 
     public void Run(BenchReport report)
     {
-        if (!Saucer.Engine.Raylib.Host.DisplayProbe.TryOpen(out string problem))
-        {
-            Console.WriteLine($"  skipped: {problem} (run it under xvfb-run -a -s \"-screen 0 1280x720x24\")");
-            return;
-        }
-        BenchWindow.Open();
-        var log = new Logger(writeToStandardError: false);
-        using var scene = new SceneLayer();
-        using var hud = new InterfaceLayer();
-        scene.Load(new HostContext(log, audioDeviceReady: false));
-        hud.Load(new HostContext(log, audioDeviceReady: false));
-
+        using var view = GameView.Open();
+        if (view is null) return;
         // The autopilot stays off: it would carry the crowd away before the frames are counted.
-        var world = FarmlandWorld.Boot(autopilot: false, out _, HighLevelSave.Create(), Crowd);
-        world.Input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        world.Interface().TextMeasurer = hud.Measurer;
+        var world = view.Boot(autopilot: false, HighLevelSave.Create(), Crowd);
         var craft = world.FindFirst<Saucer.Game.Craft.UFOPlayer>()!;
         craft.Transform.Position = OverSquare;
         // The spawners fill one person a frame, then the follow camera catches up.
-        for (int i = 0; i < People + 300; i++)
-        {
-            world.Input.BeginFrame();
-            world.Step(FarmlandWorld.Frame);
-        }
-        Raylib.BeginDrawing();
-        scene.Frame(world);
-        Raylib.EndDrawing();
-        var seen = scene.LastFrame;
+        for (int i = 0; i < People + 300; i++) GameView.Step(world);
+        var seen = view.Look(world);
         var (people, peopleInView, cars, carsInView) = InView(world);
         var village = world.FindAll<UnitSpawner>(includeInactive: false).Where(s => s.Name.StartsWith(Village, StringComparison.Ordinal)).ToList();
         // A person lost is made again only after a delay, so those alive can run a little short of the count.
@@ -68,13 +43,11 @@ public sealed class CrowdViewBench : IBenchmark
             $"of {village.Sum(s => s.ActiveHumans)}");
         report.Figure("crowd view: people walking anywhere / in view", people, "", $"in view {peopleInView}");
         report.Figure("crowd view: cars driving / in view", cars, "", $"in view {carsInView}");
-        report.Figure("crowd view: meshes drawn / culled", seen.Instances, "", $"culled {seen.Culled}");
-        report.Figure("crowd view: our draw calls / shadows", seen.InstancedDrawCalls, "calls", $"shadows {seen.Shadows}");
+        GameView.ReportSeen(report, "crowd view", seen);
 
-        using var bare = new BareViewLoop(world);
-        report.Figure("bare loop: meshes / draw calls", bare.Instances, "", $"calls {bare.DrawCalls}");
-        DensestViewBench.Still(report, world, scene, hud, bare);
-        DensestViewBench.Playing(report, world, scene, hud, bare);
+        using var bare = GameView.Bare(report, world);
+        view.Still(report, world, bare);
+        view.Playing(report, world, bare);
         (people, peopleInView, cars, carsInView) = InView(world);
         report.Figure("crowd view, after playing on: people / cars in view", peopleInView, "", $"cars {carsInView}");
     }

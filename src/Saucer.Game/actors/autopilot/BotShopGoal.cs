@@ -1,10 +1,10 @@
 using System.Numerics;
-using Saucer.Engine.Container;
 using Saucer.Engine.Core;
 using Saucer.Game.Actors.Bots;
 using Saucer.Game.AutoPlay;
 using Saucer.Game.Core;
 using Saucer.Game.Progression;
+using Saucer.Game.Progression.AutoPlay;
 using Saucer.Game.Resources;
 
 namespace Saucer.Game.Actors.AutoPlay;
@@ -14,11 +14,9 @@ namespace Saucer.Game.Actors.AutoPlay;
 /// earns from then on; more bots, bigger holds and stronger beams only with resources to spare (twice the price,
 /// or the craft's own shop has nothing the wallet could pay). Counts the bots and the loads they hand over.
 /// </summary>
-public sealed class BotShopGoal : IAutopilotGoal
+public sealed class BotShopGoal : PlateShopGoal<(BotStatsSetter Stats, UpgradeSetter Shop)>
 {
-    private const float ArriveRadius = 1.2f;
     private const float PatienceSeconds = 40f;
-    private const float ClickSeconds = 0.5f;
     private const float RestSeconds = 20f;
     private const int MaxPurchasesPerVisit = 2;
     private const int SpareFactor = 2;
@@ -27,77 +25,33 @@ public sealed class BotShopGoal : IAutopilotGoal
     private readonly List<(BotStatsSetter Stats, UpgradeSetter Shop)> _stations = new();
     private readonly HashSet<Bot> _watched = new();
     private readonly List<(BaseCargo Cargo, Action OnFree)> _subscriptions = new();
-    private PlayerResources? _wallet;
-    private UpgradeSetter? _craftShop;
-    private (BotStatsSetter Stats, UpgradeSetter Shop)? _target;
-    private bool _running;
-    private bool _done;
-    private float _since;
-    private float _clickedAt = float.NegativeInfinity;
-    private float _restUntil;
-    private int _purchases;
 
-    public float Urgency(Autopilot pilot)
+    public BotShopGoal()
+        : base(PatienceSeconds, MaxPurchasesPerVisit)
     {
-        bool wanted = _running ? !_done : pilot.Now >= _restUntil && Pick() is not null;
-        return wanted ? AutopilotUrgency.Visit : AutopilotUrgency.None;
     }
 
-    public void Begin(Autopilot pilot)
+    protected override void OnEnd(Autopilot pilot)
     {
-        _running = true;
-        _done = false;
-        _target = Pick();
-        _since = pilot.Now;
-        _purchases = 0;
-    }
-
-    public void End(Autopilot pilot)
-    {
-        _running = false;
         // A visit that bought nothing (the window never came within reach) is not tried again at once.
-        if (_purchases == 0) _restUntil = pilot.Now + RestSeconds;
+        if (Purchases == 0) Rest(pilot, RestSeconds);
     }
 
-    public Vector2 Step(Autopilot pilot)
-    {
-        if (_target is not { } target || !target.Stats.GameObject.ActiveInHierarchy || pilot.Now - _since > PatienceSeconds)
-        {
-            _done = true;
-            return Vector2.Zero;
-        }
-        var stick = pilot.Steer(target.Stats.BotSpawner.Transform.Position, ArriveRadius);
-        if (pilot.Now - _clickedAt < ClickSeconds) return stick;
-        var upgrade = _purchases < MaxPurchasesPerVisit ? Helpful(target.Stats, target.Shop) : null;
-        if (upgrade is null)
-        {
-            _done = true;
-            return stick;
-        }
-        // The window opens once the craft is over the station.
-        if (pilot.Clickable(upgrade.Plate.ButtonOn) is { } point)
-        {
-            pilot.Click(point);
-            _clickedAt = pilot.Now;
-            _purchases++;
-        }
-        return stick;
-    }
+    protected override bool StillWorth((BotStatsSetter Stats, UpgradeSetter Shop) target) => target.Stats.GameObject.ActiveInHierarchy;
 
-    public void Scan(Autopilot pilot, IReadOnlyList<GameObject> objects)
+    protected override Vector3 Where((BotStatsSetter Stats, UpgradeSetter Shop) target) => target.Stats.BotSpawner.Transform.Position;
+
+    protected override Upgrade? Worth((BotStatsSetter Stats, UpgradeSetter Shop) target) => Helpful(target.Stats, target.Shop);
+
+    public override void Scan(Autopilot pilot, IReadOnlyList<GameObject> objects)
     {
+        base.Scan(pilot, objects);
         _stations.Clear();
-        var container = pilot.World.Container();
-        _craftShop = container.IsBound(typeof(UpgradeSetter)) ? container.TryResolve<UpgradeSetter>() : null;
         for (int i = 0; i < objects.Count; i++)
-        {
-            var go = objects[i];
-            if (go.GetComponent<PlayerResources>() is { } wallet) _wallet = wallet;
-            if (go.GetComponent<BotStatsSetter>() is { UpgradeSetter: { } shop } stats) _stations.Add((stats, shop));
-        }
+            if (objects[i].GetComponent<BotStatsSetter>() is { UpgradeSetter: { } shop } stats) _stations.Add((stats, shop));
     }
 
-    public void Observe(Autopilot pilot)
+    public override void Observe(Autopilot pilot)
     {
         int owned = 0;
         for (int i = 0; i < _stations.Count; i++)
@@ -111,7 +65,7 @@ public sealed class BotShopGoal : IAutopilotGoal
         pilot.Tally.BotsSeen(owned);
     }
 
-    public void Detach(Autopilot pilot)
+    public override void Detach(Autopilot pilot)
     {
         foreach (var (cargo, onFree) in _subscriptions) cargo.OnFreeResources -= onFree;
         _subscriptions.Clear();
@@ -129,16 +83,21 @@ public sealed class BotShopGoal : IAutopilotGoal
         _subscriptions.Add((cargo, onFree));
     }
 
-    private (BotStatsSetter Stats, UpgradeSetter Shop)? Pick()
+    protected override bool TryPick(Autopilot pilot, out (BotStatsSetter Stats, UpgradeSetter Shop) target)
     {
         foreach (var station in _stations)
-            if (station.Stats.GameObject.ActiveInHierarchy && Helpful(station.Stats, station.Shop) is not null) return station;
-        return null;
+        {
+            if (!station.Stats.GameObject.ActiveInHierarchy || Helpful(station.Stats, station.Shop) is null) continue;
+            target = station;
+            return true;
+        }
+        target = default;
+        return false;
     }
 
     private Upgrade? Helpful(BotStatsSetter stats, UpgradeSetter shop)
     {
-        if (_wallet is null) return null;
+        if (Wallet is not { } wallet) return null;
         var upgrades = shop.Upgrades;
         int bots = stats.BotSpawner.Count;
         foreach (var type in Order)
@@ -149,28 +108,9 @@ public sealed class BotShopGoal : IAutopilotGoal
                 if (upgrade.UpgradeType != type || upgrade.IsMaxLevel) continue;
                 bool first = type == UpgradeType.BotCount && bots == 0;
                 if (type != UpgradeType.BotCount && bots == 0) continue;
-                if (first ? _wallet.CanSpendResources(upgrade.CurrentUpgrade.Cost) : Spare(upgrade.CurrentUpgrade.Cost)) return upgrade;
+                if (first ? wallet.CanSpendResources(upgrade.CurrentUpgrade.Cost) : Spare(upgrade.CurrentUpgrade.Cost, SpareFactor)) return upgrade;
             }
         }
         return null;
-    }
-
-    private bool Spare(Resource[] cost)
-    {
-        var wallet = _wallet!;
-        if (!wallet.CanSpendResources(cost)) return false;
-        if (!CraftShopCanBuy()) return true;
-        for (int i = 0; i < cost.Length; i++)
-            if (wallet.ResourceCount(cost[i].ResourceType) < cost[i].ResourceValue * SpareFactor) return false;
-        return true;
-    }
-
-    private bool CraftShopCanBuy()
-    {
-        if (_craftShop is null) return false;
-        var upgrades = _craftShop.Upgrades;
-        for (int i = 0; i < upgrades.Length; i++)
-            if (upgrades[i].CanUpgrade(_wallet!)) return true;
-        return false;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Saucer.Engine.Core;
 using Saucer.Engine.Mathematics;
 using Saucer.Engine.Rendering;
+using Saucer.Game.Content;
 
 namespace Saucer.Game.Craft.Prefabs;
 
@@ -52,8 +53,8 @@ public static class LaserStationModel
 
         var flat = MathUtil.FromEuler(90f, 0f, 0f);
         float diameter = look.ZoneRadius * 2f;
-        Sprite(root, "Zone disc", BillboardShape.Circle, new Vector2(diameter), look.DiscColor, 0.03f, flat);
-        Sprite(root, "Zone ring", BillboardShape.Ring, new Vector2(diameter + look.RingWidth), look.RingColor, 0.04f, flat);
+        GroundZone.Sprite(root, "Zone disc", BillboardShape.Circle, new Vector2(diameter), look.DiscColor, 0.03f, flat);
+        GroundZone.Sprite(root, "Zone ring", BillboardShape.Ring, new Vector2(diameter + look.RingWidth), look.RingColor, 0.04f, flat);
         return head.Transform;
     }
 
@@ -85,7 +86,7 @@ public static class LaserStationModel
         glow.Transform.LocalPosition = core.Transform.LocalPosition;
         glow.Transform.LocalScale = new Vector3(look.GlowWidth, look.Length, look.GlowWidth);
         Glow(glow, PrimitiveKind.Cylinder, Material.CreateHologram(look.GlowColor));
-        Sprite(laser, "Spot", BillboardShape.Circle, new Vector2(look.SpotSize), look.GlowColor, 0.08f - look.Length, MathUtil.FromEuler(90f, 0f, 0f));
+        GroundZone.Sprite(laser, "Spot", BillboardShape.Circle, new Vector2(look.SpotSize), look.GlowColor, 0.08f - look.Length, MathUtil.FromEuler(90f, 0f, 0f));
         laser.Transform.LocalScale = Vector3.Zero;
         return laser.Transform;
     }
@@ -96,17 +97,5 @@ public static class LaserStationModel
         renderer.SetPrimitive(kind);
         renderer.CastsShadow = false;
         renderer.SharedMaterial = material;
-    }
-
-    private static void Sprite(GameObject parent, string name, BillboardShape shape, Vector2 size, Color color, float height, Quaternion flat)
-    {
-        var go = parent.CreateChild(name);
-        go.Transform.LocalPosition = new Vector3(0f, height, 0f);
-        go.Transform.LocalRotation = flat;
-        var sprite = go.AddComponent<SpriteRenderer>();
-        sprite.Shape = shape;
-        sprite.Alignment = SpriteAlignment.Transform;
-        sprite.Size = size;
-        sprite.Color = color;
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Saucer.Engine.Container;
 using Saucer.Engine.Core;
@@ -12,7 +13,7 @@ namespace Saucer.Game.Progression.AutoPlay;
 /// is left of the price kind still pays that upgrade's own share. Presses the buy button through screen clicks,
 /// as many times as the gap needs.
 /// </summary>
-public sealed class ExchangeGoal : IAutopilotGoal
+public sealed class ExchangeGoal : ZoneVisitGoal<Exchanger>
 {
     private const float ArriveRadius = 1.2f;
     private const float NearRadius = 80f;
@@ -23,59 +24,47 @@ public sealed class ExchangeGoal : IAutopilotGoal
     private readonly List<Exchanger> _exchangers = new();
     private PlayerResources? _wallet;
     private UpgradeSetter? _craftShop;
-    private Exchanger? _target;
     private int _tradesWanted;
-    private bool _running;
-    private bool _done;
-    private float _since;
-    private float _clickedAt = float.NegativeInfinity;
     private int _gainBefore = -1;
 
-    public float Urgency(Autopilot pilot)
+    public ExchangeGoal()
+        : base(PatienceSeconds, ClickSeconds, ArriveRadius)
     {
-        bool wanted = _running ? !_done : Pick(pilot).Exchanger is not null;
-        return wanted ? AutopilotUrgency.Visit : AutopilotUrgency.None;
     }
 
-    public void Begin(Autopilot pilot)
+    protected override void OnBegin(Autopilot pilot)
     {
-        _running = true;
-        _done = false;
-        (_target, _tradesWanted) = Pick(pilot);
-        _since = pilot.Now;
+        _tradesWanted = Target is { } exchanger ? TradesToUnlock(_craftShop!, _wallet!, exchanger.Spend, exchanger.Get) : 0;
         _gainBefore = -1;
     }
 
-    public void End(Autopilot pilot)
+    protected override void OnEnd(Autopilot pilot) => TakeTrade(pilot);
+
+    protected override bool TryPick(Autopilot pilot, [NotNullWhen(true)] out Exchanger? exchanger)
     {
-        TakeTrade(pilot);
-        _running = false;
+        exchanger = Pick(pilot).Exchanger;
+        return exchanger is not null;
     }
 
-    public Vector2 Step(Autopilot pilot)
+    protected override bool StillWorth(Exchanger exchanger) => exchanger.GameObject.ActiveInHierarchy;
+
+    protected override Vector2 Visit(Autopilot pilot, Exchanger exchanger)
     {
-        if (_target is null || !_target.GameObject.ActiveInHierarchy || pilot.Now - _since > PatienceSeconds)
-        {
-            _done = true;
-            return Vector2.Zero;
-        }
-        var stick = pilot.Steer(_target.Transform.Position, ArriveRadius);
-        if (pilot.Now - _clickedAt < ClickSeconds) return stick;
+        var stick = Approach(pilot, exchanger.Transform.Position);
+        if (JustPressed(pilot)) return stick;
         TakeTrade(pilot);
-        if (_tradesWanted <= 0 || !_target.CanExchange)
+        if (_tradesWanted <= 0 || !exchanger.CanExchange)
         {
-            _done = true;
+            Finish();
             return stick;
         }
         // The plate answers only once the craft hovers over the exchanger.
-        if (pilot.Clickable(_target.ExcangePlateUI.ButtonOn) is not { } point) return stick;
-        _gainBefore = _wallet!.ResourceCount(_target.Get.ResourceType);
-        pilot.Click(point);
-        _clickedAt = pilot.Now;
+        int before = _wallet!.ResourceCount(exchanger.Get.ResourceType);
+        if (Press(pilot, exchanger.ExcangePlateUI.ButtonOn)) _gainBefore = before;
         return stick;
     }
 
-    public void Scan(Autopilot pilot, IReadOnlyList<GameObject> objects)
+    public override void Scan(Autopilot pilot, IReadOnlyList<GameObject> objects)
     {
         _exchangers.Clear();
         var container = pilot.World.Container();
@@ -91,8 +80,8 @@ public sealed class ExchangeGoal : IAutopilotGoal
     // A press has landed once its gain is in the wallet; one that missed is tried again, not counted.
     private void TakeTrade(Autopilot pilot)
     {
-        if (_gainBefore < 0 || _target is null || _wallet is null) return;
-        int gained = _wallet.ResourceCount(_target.Get.ResourceType) - _gainBefore;
+        if (_gainBefore < 0 || Target is not { } exchanger || _wallet is null) return;
+        int gained = _wallet.ResourceCount(exchanger.Get.ResourceType) - _gainBefore;
         _gainBefore = -1;
         if (gained <= 0) return;
         pilot.Tally.Exchanged();

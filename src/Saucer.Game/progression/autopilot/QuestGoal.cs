@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Saucer.Engine.Core;
 using Saucer.Game.AutoPlay;
@@ -11,7 +12,7 @@ namespace Saucer.Game.Progression.AutoPlay;
 /// the quest is done, pressing the talk, accept, complete and collect buttons like a player. The quests themselves are
 /// done by playing on: capturing, delivering and building as the other goals do. Counts every award collected.
 /// </summary>
-public sealed class QuestGoal : IAutopilotGoal
+public sealed class QuestGoal : ZoneVisitGoal<QuestsSetter>
 {
     private const float ArriveRadius = 1f;
     private const float PatienceSeconds = 30f;
@@ -26,94 +27,65 @@ public sealed class QuestGoal : IAutopilotGoal
     private const float AwardRadius = 150f;
 
     private readonly List<QuestsSetter> _givers = new();
-    private readonly List<ForceField> _fields = new();
+    private readonly ClosedRegions _closed = new();
     private readonly Dictionary<QuestsSetter, int> _seenIndex = new();
-    private QuestsSetter? _target;
-    private bool _running;
-    private bool _done;
-    private bool _leaving;
-    private float _since;
-    private float _clickedAt = float.NegativeInfinity;
     private float _insideSince = -1f;
-    private float _notBefore;
 
-    public float Urgency(Autopilot pilot)
+    public QuestGoal()
+        : base(PatienceSeconds, ClickSeconds, ArriveRadius)
     {
-        bool wanted = _running ? !_done : Pick(pilot) is not null;
-        return wanted ? AutopilotUrgency.Visit : AutopilotUrgency.None;
     }
 
-    public void Begin(Autopilot pilot)
-    {
-        _running = true;
-        _done = false;
-        _leaving = false;
-        _insideSince = -1f;
-        _since = pilot.Now;
-        _target = Pick(pilot);
-        if (_target is null) _done = true;
-    }
+    protected override void OnBegin(Autopilot pilot) => _insideSince = -1f;
 
-    public void End(Autopilot pilot)
-    {
-        _running = false;
-        _target = null;
-        _notBefore = pilot.Now + RetrySeconds;
-    }
+    protected override void OnEnd(Autopilot pilot) => Rest(pilot, RetrySeconds);
 
-    public Vector2 Step(Autopilot pilot)
+    protected override bool StillWorth(QuestsSetter giver) => Open(giver) && Wanted(giver);
+
+    protected override Vector2 Visit(Autopilot pilot, QuestsSetter giver)
     {
-        var giver = _target;
-        if (giver is null || !Open(giver) || !Wanted(giver) || pilot.Now - _since > PatienceSeconds)
-        {
-            _done = true;
-            return Vector2.Zero;
-        }
         var trigger = giver.PlayerTrigger!;
         var zone = giver.Transform.Position;
-        var craft = pilot.Craft.Transform.Position;
-        if (_leaving)
+        if (Leaving)
         {
-            if (!trigger.IsInside) _leaving = false;
-            return pilot.Steer(zone + Vector3.Normalize(craft - zone + new Vector3(0.01f, 0f, 0f)) * 10f, ArriveRadius);
+            if (!trigger.IsInside) Leaving = false;
+            return FlyOut(pilot, zone, 10f);
         }
-        var stick = pilot.Steer(zone, ArriveRadius);
+        var stick = Approach(pilot, zone);
         if (!trigger.IsInside)
         {
             _insideSince = -1f;
             return stick;
         }
         if (_insideSince < 0f) _insideSince = pilot.Now;
-        if (pilot.Now - _clickedAt < ClickSeconds) return stick;
+        if (JustPressed(pilot)) return stick;
 
         var award = giver.AwardWindow;
         var dialogue = giver.DialogueWindow;
         if (award is { GameObject.ActiveSelf: true })
         {
-            Press(pilot, award.Collect);
+            PressShown(pilot, award.Collect);
             return stick;
         }
         if (dialogue is { IsShown: true } && giver.QuestGiver.IsShownIn(dialogue))
         {
             int index = giver.CurrentQuestIndex;
             if (index < dialogue.ButtonInstances.Count && dialogue.ButtonInstances[index] is QuestButtonTemplate button)
-                Press(pilot, giver.CanComplete ? button.Complete : button.Accept);
+                PressShown(pilot, giver.CanComplete ? button.Complete : button.Accept);
             return stick;
         }
         var talk = giver.QuestGiverUI?.ConstructionUI.ActiveCanvasButton;
-        if (talk is { GameObject.ActiveInHierarchy: true }) Press(pilot, talk);
-        else if (pilot.Now - _insideSince > LeaveSeconds) _leaving = true;
+        if (talk is { GameObject.ActiveInHierarchy: true }) PressShown(pilot, talk);
+        else if (pilot.Now - _insideSince > LeaveSeconds) Leaving = true;
         return stick;
     }
 
-    private void Press(Autopilot pilot, Engine.Interface.Controls.Button button)
+    private void PressShown(Autopilot pilot, Engine.Interface.Controls.Button button)
     {
-        if (!button.GameObject.ActiveInHierarchy || pilot.Clickable(button) is not { } point) return;
-        pilot.Click(point);
-        _clickedAt = pilot.Now;
+        if (button.GameObject.ActiveInHierarchy) Press(pilot, button);
     }
 
-    public void Observe(Autopilot pilot)
+    public override void Observe(Autopilot pilot)
     {
         for (int i = 0; i < _givers.Count; i++)
         {
@@ -126,29 +98,35 @@ public sealed class QuestGoal : IAutopilotGoal
         }
     }
 
-    public void Scan(Autopilot pilot, IReadOnlyList<GameObject> objects)
+    public override void Scan(Autopilot pilot, IReadOnlyList<GameObject> objects)
     {
         _givers.Clear();
-        _fields.Clear();
+        _closed.Clear();
         for (int i = 0; i < objects.Count; i++)
         {
             var go = objects[i];
             if (go.GetComponent<QuestsSetter>() is { PlayerTrigger: not null, QuestGiverUI: not null } giver) _givers.Add(giver);
-            if (go.GetComponent<ForceField>() is { } field) _fields.Add(field);
+            _closed.Take(go);
         }
+    }
+
+    protected override bool TryPick(Autopilot pilot, [NotNullWhen(true)] out QuestsSetter? giver)
+    {
+        giver = Pick(pilot);
+        return giver is not null;
     }
 
     private QuestsSetter? Pick(Autopilot pilot)
     {
         // The first minutes belong to the first loads and upgrades, as a new player's do.
-        if (!pilot.HasCraft || pilot.Now < _notBefore || pilot.Now < SettleSeconds) return null;
+        if (!pilot.HasCraft || pilot.Now < SettleSeconds) return null;
         var cargo = pilot.Craft.Cargo;
         QuestsSetter? best = null;
         float bestDistance = float.MaxValue;
         for (int i = 0; i < _givers.Count; i++)
         {
             var giver = _givers[i];
-            if (!Open(giver) || !Wanted(giver) || !Reachable(giver)) continue;
+            if (!Open(giver) || !Wanted(giver) || _closed.Hold(giver.GameObject)) continue;
             bool award = giver.CanComplete;
             if (!award && cargo.CurrentCapacity > cargo.Capacity * HoldShare) continue;
             float distance = Vector3.Distance(pilot.Craft.Transform.Position, giver.Transform.Position);
@@ -167,11 +145,4 @@ public sealed class QuestGoal : IAutopilotGoal
     // Something to do there: a quest to take or an award to collect.
     private static bool Wanted(QuestsSetter giver) => giver.CurrentState == QuestState.Offerable || giver.CanComplete;
 
-    private bool Reachable(QuestsSetter giver)
-    {
-        string region = giver.GameObject.Scene.Name;
-        for (int i = 0; i < _fields.Count; i++)
-            if (_fields[i].LevelName == region && _fields[i].UnlockLevelIndex > Statistics.PlayerLevelIndex) return false;
-        return true;
-    }
 }

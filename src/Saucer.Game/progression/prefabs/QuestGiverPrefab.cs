@@ -137,14 +137,14 @@ public sealed class QuestGiverPrefab : IPrefabModule
         glow.SetFloat(ShaderNames.FadeHeight, look.BeamHeight);
         glow.Name = "Quest place beam";
         column.SharedMaterial = glow;
-        var flat = MathUtil.FromEuler(90f, 0f, 0f);
+        var flat = GroundZone.Flat;
         var ring = indicator.CreateChild("Ring");
-        Sprite(ring, "Ring", BillboardShape.Ring, new Vector2(look.RingSize), look.RingColor, 0.06f, flat);
+        GroundZone.Sprite(ring, "Ring", BillboardShape.Ring, new Vector2(look.RingSize), look.RingColor, 0.06f, flat);
         for (int i = 0; i < 4; i++)
         {
             float a = MathF.Tau * i / 4f;
             float r = look.RingSize * 0.5f + look.RingWidth + look.StarSize * 0.25f;
-            var mark = Sprite(ring, $"Mark {i}", BillboardShape.Triangle, new Vector2(look.StarSize * 0.5f), look.RingColor, 0.07f, flat);
+            var mark = GroundZone.Sprite(ring, $"Mark {i}", BillboardShape.Triangle, new Vector2(look.StarSize * 0.5f), look.RingColor, 0.07f, flat);
             mark.Transform.LocalPosition = new Vector3(MathF.Sin(a) * r, 0.07f, MathF.Cos(a) * r);
         }
         var rotator = ring.AddComponent<Rotator>();
@@ -214,20 +214,9 @@ public sealed class QuestGiverPrefab : IPrefabModule
     private static (Transform Zone, Rotator Rotator) Zone(GameObject go, QuestGiverLook look)
     {
         var zone = go.CreateChild("Zone");
-        var flat = MathUtil.FromEuler(90f, 0f, 0f);
-        float diameter = look.ZoneRadius * 2f;
-        Sprite(zone, "Disc", BillboardShape.Circle, new Vector2(diameter), look.ZoneColor, 0.02f, flat);
-        Sprite(zone, "Ring", BillboardShape.Ring, new Vector2(diameter + look.RingWidth), look.RingColor, 0.03f, flat);
-        var decor = zone.CreateChild("Marks");
-        for (int i = 0; i < look.MarkerCount; i++)
-        {
-            float a = MathF.Tau * i / look.MarkerCount;
-            float r = look.ZoneRadius + look.RingWidth + look.MarkerSize;
-            var mark = Sprite(decor, $"Mark {i}", BillboardShape.Star, new Vector2(look.MarkerSize), look.RingColor, 0.04f, flat);
-            mark.Transform.LocalPosition = new Vector3(MathF.Sin(a) * r, 0.04f, MathF.Cos(a) * r);
-        }
-        var rotator = zone.AddComponent<Rotator>();
-        rotator.Configure([new RotateItem(decor.Transform, look.MarkerSpeed)], playOnEnable: false);
+        GroundZone.Disc(zone, look.ZoneRadius, look.RingWidth, look.ZoneColor, look.RingColor);
+        var rotator = GroundZone.Marks(zone, "Marks", "Mark", look.MarkerCount, look.ZoneRadius + look.RingWidth + look.MarkerSize, look.MarkerSize,
+            BillboardShape.Star, look.RingColor, look.MarkerSpeed);
         return (zone.Transform, rotator);
     }
 
@@ -235,32 +224,19 @@ public sealed class QuestGiverPrefab : IPrefabModule
     public static Arrow BuildArrow(GameObject owner, QuestArrowLook look, string name = "Quest Arrow")
     {
         var go = owner.CreateChild(name);
-        var flat = MathUtil.FromEuler(90f, 0f, 0f);
+        var flat = GroundZone.Flat;
         var graphic = go.CreateChild("Arrow");
         graphic.Transform.LocalPosition = new Vector3(0f, look.Height, look.Ahead);
-        Sprite(graphic, "Head", BillboardShape.Triangle, look.Size, look.Color, 0f, flat);
+        GroundZone.Sprite(graphic, "Head", BillboardShape.Triangle, look.Size, look.Color, 0f, flat);
         var labelCanvas = FloatingCanvas(graphic, "Distance", look.LabelSize, 0.6f, look.ReferenceDistance);
         var label = labelCanvas.CreateChild("Text");
         label.AddComponent<RectTransform>().Stretch();
         var text = InterfaceLabel.Add(label, look.LabelFontSize, look.LabelColor, new Color(0f, 0f, 0f, 0.7f), "");
         var circle = go.CreateChild("Circle");
-        Sprite(circle, "Ring", BillboardShape.Ring, new Vector2(look.CircleSize), look.CircleColor, 0.05f, flat);
+        GroundZone.Sprite(circle, "Ring", BillboardShape.Ring, new Vector2(look.CircleSize), look.CircleColor, 0.05f, flat);
         circle.SetActive(false);
         var arrow = go.AddComponent<Arrow>();
         arrow.Configure(look.CloseDistance, text, graphic.Transform, circle.Transform);
         return arrow;
-    }
-
-    private static SpriteRenderer Sprite(GameObject parent, string name, BillboardShape shape, Vector2 size, Color color, float height, Quaternion flat)
-    {
-        var go = parent.CreateChild(name);
-        go.Transform.LocalPosition = new Vector3(0f, height, 0f);
-        go.Transform.LocalRotation = flat;
-        var sprite = go.AddComponent<SpriteRenderer>();
-        sprite.Shape = shape;
-        sprite.Alignment = SpriteAlignment.Transform;
-        sprite.Size = size;
-        sprite.Color = color;
-        return sprite;
     }
 }

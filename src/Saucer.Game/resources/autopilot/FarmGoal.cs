@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Saucer.Engine.Core;
 using Saucer.Game.AutoPlay;
@@ -9,7 +10,7 @@ namespace Saucer.Game.Resources.AutoPlay;
 /// trade helps (plenty of what it takes, little of what it gives) and presses its buy button, through screen clicks.
 /// Only constructions close to where the craft works are visited, so collecting never drags it across the map.
 /// </summary>
-public sealed class FarmGoal : IAutopilotGoal
+public sealed class FarmGoal : ZoneVisitGoal<Construction>
 {
     // A farm is worth a visit once it is this full, or at all once it stops producing.
     private const float WorthFraction = 0.6f;
@@ -24,47 +25,36 @@ public sealed class FarmGoal : IAutopilotGoal
     private readonly List<Farm> _farms = new();
     private readonly List<Exchanger> _exchangers = new();
     private PlayerResources? _wallet;
-    private Construction? _target;
-    private bool _running;
-    private bool _done;
-    private float _since;
-    private float _clickedAt = float.NegativeInfinity;
     private int _stockBeforeClick = -1;
     private int _trades;
     private (Exchanger Exchanger, int Before)? _pendingTrade;
 
-    public float Urgency(Autopilot pilot)
+    public FarmGoal()
+        : base(PatienceSeconds, ClickSeconds, ArriveRadius)
     {
-        bool wanted = _running ? !_done : Pick(pilot) is not null;
-        return wanted ? AutopilotUrgency.Visit : AutopilotUrgency.None;
     }
 
-    public void Begin(Autopilot pilot)
+    protected override void OnBegin(Autopilot pilot)
     {
-        _running = true;
-        _done = false;
-        _target = Pick(pilot);
-        _since = pilot.Now;
         _stockBeforeClick = -1;
         _trades = 0;
     }
 
-    public void End(Autopilot pilot)
+    protected override void OnEnd(Autopilot pilot) => TakeTrade(pilot);
+
+    protected override bool TryPick(Autopilot pilot, [NotNullWhen(true)] out Construction? construction)
     {
-        TakeTrade(pilot);
-        _running = false;
+        construction = Pick(pilot);
+        return construction is not null;
     }
 
-    public Vector2 Step(Autopilot pilot)
+    protected override bool StillWorth(Construction construction) => construction.GameObject.ActiveInHierarchy;
+
+    protected override Vector2 Visit(Autopilot pilot, Construction construction)
     {
-        if (_target is null || !_target.GameObject.ActiveInHierarchy || pilot.Now - _since > PatienceSeconds)
-        {
-            _done = true;
-            return Vector2.Zero;
-        }
-        var stick = pilot.Steer(_target.Transform.Position, ArriveRadius);
-        if (pilot.Now - _clickedAt < ClickSeconds) return stick;
-        switch (_target)
+        var stick = Approach(pilot, construction.Transform.Position);
+        if (JustPressed(pilot)) return stick;
+        switch (construction)
         {
             case Farm farm: Collect(pilot, farm); break;
             case Exchanger exchanger: Trade(pilot, exchanger); break;
@@ -72,7 +62,7 @@ public sealed class FarmGoal : IAutopilotGoal
         return stick;
     }
 
-    public void Scan(Autopilot pilot, IReadOnlyList<GameObject> objects)
+    public override void Scan(Autopilot pilot, IReadOnlyList<GameObject> objects)
     {
         _farms.Clear();
         _exchangers.Clear();
@@ -93,16 +83,13 @@ public sealed class FarmGoal : IAutopilotGoal
             if (farm.ResourceCount < _stockBeforeClick)
             {
                 pilot.Tally.FarmCollected();
-                _done = true;
+                Finish();
                 return;
             }
             _stockBeforeClick = -1;
         }
-        if (pilot.Clickable(farm.CollectButton) is { } point)
-        {
-            _stockBeforeClick = farm.ResourceCount;
-            Click(pilot, point);
-        }
+        int stock = farm.ResourceCount;
+        if (Press(pilot, farm.CollectButton)) _stockBeforeClick = stock;
     }
 
     private void Trade(Autopilot pilot, Exchanger exchanger)
@@ -110,14 +97,11 @@ public sealed class FarmGoal : IAutopilotGoal
         TakeTrade(pilot);
         if (_trades >= MaxTradesPerVisit || !Helps(exchanger))
         {
-            _done = true;
+            Finish();
             return;
         }
-        if (pilot.Clickable(exchanger.ExcangePlateUI.ButtonOn) is not { } point) return;
-        var wallet = _wallet!;
-        int before = wallet.ResourceCount(exchanger.Get.ResourceType);
-        Click(pilot, point);
-        _pendingTrade = (exchanger, before);
+        int before = _wallet!.ResourceCount(exchanger.Get.ResourceType);
+        if (Press(pilot, exchanger.ExcangePlateUI.ButtonOn)) _pendingTrade = (exchanger, before);
     }
 
     // A press has landed once its gain is in the wallet; one that missed is not counted.
@@ -128,12 +112,6 @@ public sealed class FarmGoal : IAutopilotGoal
         if (_wallet.ResourceCount(pending.Exchanger.Get.ResourceType) <= pending.Before) return;
         pilot.Tally.Exchanged();
         _trades++;
-    }
-
-    private void Click(Autopilot pilot, Vector2 point)
-    {
-        pilot.Click(point);
-        _clickedAt = pilot.Now;
     }
 
     private Construction? Pick(Autopilot pilot)

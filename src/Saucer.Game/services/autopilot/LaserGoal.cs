@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Saucer.Engine.Core;
 using Saucer.Game.AutoPlay;
@@ -14,7 +15,7 @@ namespace Saucer.Game.Services.AutoPlay;
 /// brings; and not again soon after a bonus or a visit that came to nothing. Counts every bonus that starts,
 /// however it was had.
 /// </summary>
-public sealed class LaserGoal : IAutopilotGoal
+public sealed class LaserGoal : ZoneVisitGoal<RaySetter>
 {
     private const float ArriveRadius = 0.8f;
     private const float PatienceSeconds = 30f;
@@ -29,62 +30,35 @@ public sealed class LaserGoal : IAutopilotGoal
     private const float NearRadius = 45f;
 
     private readonly List<RaySetter> _stations = new();
-    private readonly List<ForceField> _fields = new();
+    private readonly ClosedRegions _closed = new();
     private readonly Dictionary<RaySetter, bool> _wasActive = new();
     private PlayerResources? _wallet;
     private IRewardedAds? _ads;
-    private RaySetter? _target;
-    private bool _running;
-    private bool _done;
-    private bool _leaving;
-    private float _since;
-    private float _notBefore;
-    private float _clickedAt = float.NegativeInfinity;
     private float _insideShutSince = -1f;
     private bool _triedOnce;
 
-    public float Urgency(Autopilot pilot)
+    public LaserGoal()
+        : base(PatienceSeconds, ClickSeconds, ArriveRadius)
     {
-        bool wanted = _running ? !_done : Pick(pilot) is not null;
-        return wanted ? AutopilotUrgency.Visit : AutopilotUrgency.None;
     }
 
-    public void Begin(Autopilot pilot)
-    {
-        _running = true;
-        _done = false;
-        _leaving = false;
-        _insideShutSince = -1f;
-        _since = pilot.Now;
-        _target = Pick(pilot);
-        if (_target is null) _done = true;
-    }
+    protected override void OnBegin(Autopilot pilot) => _insideShutSince = -1f;
 
-    public void End(Autopilot pilot)
-    {
-        _running = false;
-        _target = null;
-        _notBefore = pilot.Now + RetrySeconds;
-    }
+    protected override void OnEnd(Autopilot pilot) => Rest(pilot, RetrySeconds);
 
-    public Vector2 Step(Autopilot pilot)
+    protected override bool StillWorth(RaySetter station) => !station.IsActiveRay && Open(station);
+
+    protected override Vector2 Visit(Autopilot pilot, RaySetter station)
     {
-        var station = _target;
-        if (station is null || station.IsActiveRay || !Open(station) || pilot.Now - _since > PatienceSeconds)
-        {
-            _done = true;
-            return Vector2.Zero;
-        }
         var trigger = station.PlayerTrigger!;
         var window = station.Window!;
-        var craft = pilot.Craft.Transform.Position;
         var zone = station.Transform.Position;
-        if (_leaving)
+        if (Leaving)
         {
-            if (!trigger.IsInside) _leaving = false;
-            return pilot.Steer(zone + Vector3.Normalize(craft - zone + new Vector3(0.01f, 0f, 0f)) * 12f, ArriveRadius);
+            if (!trigger.IsInside) Leaving = false;
+            return FlyOut(pilot, zone, 12f);
         }
-        var stick = pilot.Steer(zone, ArriveRadius);
+        var stick = Approach(pilot, zone);
         if (!trigger.IsInside)
         {
             _insideShutSince = -1f;
@@ -94,22 +68,18 @@ public sealed class LaserGoal : IAutopilotGoal
         {
             // Inside with the window shut: it opens only on a fresh arrival.
             if (_insideShutSince < 0f) _insideShutSince = pilot.Now;
-            else if (pilot.Now - _insideShutSince > LeaveSeconds) _leaving = true;
+            else if (pilot.Now - _insideShutSince > LeaveSeconds) Leaving = true;
             return stick;
         }
         _insideShutSince = -1f;
-        if (pilot.Now - _clickedAt < ClickSeconds) return stick;
+        if (JustPressed(pilot)) return stick;
         var button = station.Count < RaySetter.AdsPerCycle ? window.GetRewardBonus : window.GetForResource;
         if (button == window.GetForResource && !Affordable(station)) return stick;
-        if (pilot.Clickable(button) is { } point)
-        {
-            pilot.Click(point);
-            _clickedAt = pilot.Now;
-        }
+        Press(pilot, button);
         return stick;
     }
 
-    public void Observe(Autopilot pilot)
+    public override void Observe(Autopilot pilot)
     {
         for (int i = 0; i < _stations.Count; i++)
         {
@@ -124,29 +94,35 @@ public sealed class LaserGoal : IAutopilotGoal
         }
     }
 
-    public void Scan(Autopilot pilot, IReadOnlyList<GameObject> objects)
+    public override void Scan(Autopilot pilot, IReadOnlyList<GameObject> objects)
     {
         _stations.Clear();
-        _fields.Clear();
+        _closed.Clear();
         for (int i = 0; i < objects.Count; i++)
         {
             var go = objects[i];
             if (go.GetComponent<RaySetter>() is { Window: not null, PlayerTrigger: not null } station) _stations.Add(station);
-            if (go.GetComponent<ForceField>() is { } field) _fields.Add(field);
+            _closed.Take(go);
             if (go.GetComponent<PlayerResources>() is { } wallet) _wallet = wallet;
             if (go.GetComponent<IRewardedAds>() is { } ads) _ads = ads;
         }
     }
 
+    protected override bool TryPick(Autopilot pilot, [NotNullWhen(true)] out RaySetter? station)
+    {
+        station = Pick(pilot);
+        return station is not null;
+    }
+
     private RaySetter? Pick(Autopilot pilot)
     {
-        if (!pilot.HasCraft || pilot.Now < _notBefore) return null;
+        if (!pilot.HasCraft) return null;
         var cargo = pilot.Craft.Cargo;
         if (cargo.CurrentCapacity > cargo.Capacity * HoldShare) return null;
         for (int i = 0; i < _stations.Count; i++)
         {
             var station = _stations[i];
-            if (!Open(station) || station.IsActiveRay || !Reachable(station)) continue;
+            if (!Open(station) || station.IsActiveRay || _closed.Hold(station.GameObject)) continue;
             if (_triedOnce && Vector3.Distance(pilot.Craft.Transform.Position, station.Transform.Position) > NearRadius) continue;
             bool offered = station.Count < RaySetter.AdsPerCycle ? _ads is { CanShowAd: true } : Affordable(station);
             if (offered) return station;
@@ -155,15 +131,6 @@ public sealed class LaserGoal : IAutopilotGoal
     }
 
     private static bool Open(RaySetter station) => !station.IsDestroyed && station.IsActiveAndEnabled;
-
-    // A region is closed while the force field named after it waits for a higher level.
-    private bool Reachable(RaySetter station)
-    {
-        string region = station.GameObject.Scene.Name;
-        for (int i = 0; i < _fields.Count; i++)
-            if (_fields[i].LevelName == region && _fields[i].UnlockLevelIndex > Statistics.PlayerLevelIndex) return false;
-        return true;
-    }
 
     private bool Affordable(RaySetter station)
     {

@@ -1,10 +1,10 @@
 using System.Numerics;
 using _Scripts.Runtime.Resource;
-using Saucer.Engine.Container;
 using Saucer.Engine.Core;
 using Saucer.Game.AutoPlay;
 using Saucer.Game.Core;
 using Saucer.Game.Progression;
+using Saucer.Game.Progression.AutoPlay;
 using Saucer.Game.Resources;
 
 namespace Saucer.Game.Constructions.AutoPlay;
@@ -16,15 +16,13 @@ namespace Saucer.Game.Constructions.AutoPlay;
 /// over, or once the craft's shop has nothing it could buy; and a construction level whose set is all bought keeps
 /// its price, so the bonuses never eat what the run is saving for.
 /// </summary>
-public sealed class BlackShopGoal : IAutopilotGoal
+public sealed class BlackShopGoal : PlateShopGoal<(BlackShop Shop, UpgradeSetter Plates)>
 {
-    private const float ArriveRadius = 1.2f;
     private const float NearRadius = 45f;
     private const float PatienceSeconds = 20f;
     // A trip across the map takes this long per metre at the slowest the craft flies.
     private const float SecondsPerMetre = 0.2f;
     private const int TripPurchases = 2;
-    private const float ClickSeconds = 0.5f;
     private const int MaxPurchasesPerVisit = 3;
     private const int SpareFactor = 2;
 
@@ -34,72 +32,28 @@ public sealed class BlackShopGoal : IAutopilotGoal
     private readonly Dictionary<ResourceType, int> _saved = new();
     private readonly Dictionary<ResourceType, int> _left = new();
     private Action<UpgradeType, int>? _onBought;
-    private PlayerResources? _wallet;
-    private UpgradeSetter? _craftShop;
-    private (BlackShop Shop, UpgradeSetter Plates)? _target;
-    private bool _running;
-    private bool _done;
-    private float _since;
-    private float _patience;
-    private float _clickedAt = float.NegativeInfinity;
-    private int _purchases;
 
-    public float Urgency(Autopilot pilot)
+    public BlackShopGoal()
+        : base(PatienceSeconds, MaxPurchasesPerVisit)
     {
-        bool wanted = _running ? !_done : Pick(pilot) is not null;
-        return wanted ? AutopilotUrgency.Visit : AutopilotUrgency.None;
     }
 
-    public void Begin(Autopilot pilot)
-    {
-        _running = true;
-        _done = false;
-        _target = Pick(pilot);
-        _since = pilot.Now;
-        _purchases = 0;
-        _patience = PatienceSeconds;
-        if (_target is { } target && pilot.HasCraft)
-            _patience += Vector3.Distance(pilot.Craft.Transform.Position, target.Shop.Transform.Position) * SecondsPerMetre;
-    }
+    protected override float Patience(Autopilot pilot, (BlackShop Shop, UpgradeSetter Plates) target) =>
+        PatienceSeconds + Vector3.Distance(pilot.Craft.Transform.Position, target.Shop.Transform.Position) * SecondsPerMetre;
 
-    public void End(Autopilot pilot) => _running = false;
+    protected override bool StillWorth((BlackShop Shop, UpgradeSetter Plates) target) => target.Shop.GameObject.ActiveInHierarchy;
 
-    public Vector2 Step(Autopilot pilot)
-    {
-        if (_target is not { } target || !target.Shop.GameObject.ActiveInHierarchy || pilot.Now - _since > _patience)
-        {
-            _done = true;
-            return Vector2.Zero;
-        }
-        var stick = pilot.Steer(target.Shop.Transform.Position, ArriveRadius);
-        if (pilot.Now - _clickedAt < ClickSeconds) return stick;
-        var upgrade = _purchases < MaxPurchasesPerVisit ? Spare(target.Plates) : null;
-        if (upgrade is null)
-        {
-            _done = true;
-            return stick;
-        }
-        // The window opens once the craft is over the shop; until then its plates cannot be reached.
-        if (pilot.Clickable(upgrade.Plate.ButtonOn) is { } point)
-        {
-            pilot.Click(point);
-            _clickedAt = pilot.Now;
-            _purchases++;
-        }
-        return stick;
-    }
+    protected override Vector3 Where((BlackShop Shop, UpgradeSetter Plates) target) => target.Shop.Transform.Position;
 
-    public void Scan(Autopilot pilot, IReadOnlyList<GameObject> objects)
+    public override void Scan(Autopilot pilot, IReadOnlyList<GameObject> objects)
     {
+        base.Scan(pilot, objects);
         _shops.Clear();
         _constructions.Clear();
         _onBought ??= (_, _) => pilot.Tally.BlackShopUpgradeBought();
-        var container = pilot.World.Container();
-        _craftShop = container.IsBound(typeof(UpgradeSetter)) ? container.TryResolve<UpgradeSetter>() : null;
         for (int i = 0; i < objects.Count; i++)
         {
             var go = objects[i];
-            if (go.GetComponent<PlayerResources>() is { } wallet) _wallet = wallet;
             if (go.GetComponent<ConstructionLevelUpgrader>() is { } construction) _constructions.Add(construction);
             if (go.GetComponent<BlackShop>() is not { ConstructionUpgrades: UpgradeSetter plates } shop) continue;
             _shops.Add((shop, plates));
@@ -108,17 +62,18 @@ public sealed class BlackShopGoal : IAutopilotGoal
         }
     }
 
-    public void Detach(Autopilot pilot)
+    public override void Detach(Autopilot pilot)
     {
         foreach (var plates in _counted) plates.OnUpgradeLevel -= _onBought;
         _counted.Clear();
     }
 
-    private (BlackShop, UpgradeSetter)? Pick(Autopilot pilot)
+    protected override bool TryPick(Autopilot pilot, out (BlackShop Shop, UpgradeSetter Plates) target)
     {
-        if (!pilot.HasCraft) return null;
+        target = default;
+        if (!pilot.HasCraft) return false;
         var craft = pilot.Craft.Transform.Position;
-        (BlackShop, UpgradeSetter)? best = null;
+        bool found = false;
         float bestDistance = float.PositiveInfinity;
         foreach (var (shop, plates) in _shops)
         {
@@ -127,18 +82,19 @@ public sealed class BlackShopGoal : IAutopilotGoal
             int wanted = distance < NearRadius * NearRadius ? 1 : TripPurchases;
             if (distance >= bestDistance || SpareCount(plates, wanted) < wanted) continue;
             bestDistance = distance;
-            best = (shop, plates);
+            target = (shop, plates);
+            found = true;
         }
-        return best;
+        return found;
     }
 
     /// <summary>The first bonus the wallet can pay without starving the craft's own shop or the savings.</summary>
-    private Upgrade? Spare(UpgradeSetter plates)
+    protected override Upgrade? Worth((BlackShop Shop, UpgradeSetter Plates) target)
     {
-        if (_wallet is null) return null;
+        if (Wallet is null) return null;
         var left = Savings();
         int factor = CraftShopCanBuy() ? SpareFactor : 1;
-        var upgrades = plates.Upgrades;
+        var upgrades = target.Plates.Upgrades;
         for (int i = 0; i < upgrades.Length; i++)
         {
             var upgrade = upgrades[i];
@@ -162,7 +118,7 @@ public sealed class BlackShopGoal : IAutopilotGoal
     /// <summary>How many bonuses in a row the wallet could spare, counted up to <paramref name="enough"/>.</summary>
     private int SpareCount(UpgradeSetter plates, int enough)
     {
-        if (_wallet is null) return 0;
+        if (Wallet is null) return 0;
         bool craftShopWaits = !CraftShopCanBuy();
         _left.Clear();
         foreach (var (kind, value) in Savings()) _left[kind] = value;
@@ -189,14 +145,5 @@ public sealed class BlackShopGoal : IAutopilotGoal
     }
 
     private int Left(Dictionary<ResourceType, int> left, ResourceType kind) =>
-        left.TryGetValue(kind, out int value) ? value : _wallet!.ResourceCount(kind);
-
-    private bool CraftShopCanBuy()
-    {
-        if (_craftShop is null) return false;
-        var upgrades = _craftShop.Upgrades;
-        for (int i = 0; i < upgrades.Length; i++)
-            if (!upgrades[i].IsMaxLevel && upgrades[i].CanUpgrade(_wallet!)) return true;
-        return false;
-    }
+        left.TryGetValue(kind, out int value) ? value : Wallet!.ResourceCount(kind);
 }

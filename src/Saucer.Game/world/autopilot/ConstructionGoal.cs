@@ -13,7 +13,7 @@ namespace Saucer.Game.Constructions.AutoPlay;
 /// is all bought, the next level. Hovers in its zone, opens its window with the panel's button, buys (a few presses
 /// at most), then closes the window again, all through screen clicks.
 /// </summary>
-public sealed class ConstructionGoal : IAutopilotGoal
+public sealed class ConstructionGoal : ZoneVisitGoal<(ConstructionLevelUpgrader Upgrader, ConstructionSetter Setter)>
 {
     private const float ArriveRadius = 1.5f;
     private const float NearRadius = 40f;
@@ -26,50 +26,42 @@ public sealed class ConstructionGoal : IAutopilotGoal
     private Action<int>? _onLevel;
     private Action<UpgradeType, int>? _onUpgrade;
     private PlayerResources? _wallet;
-    private (ConstructionLevelUpgrader Upgrader, ConstructionSetter Setter)? _target;
-    private bool _running;
-    private bool _done;
     private bool _closing;
-    private float _since;
-    private float _clickedAt = float.NegativeInfinity;
     private int _purchases;
 
-    public float Urgency(Autopilot pilot)
+    public ConstructionGoal()
+        : base(PatienceSeconds, ClickSeconds, ArriveRadius)
     {
-        bool wanted = _running ? !_done : Pick(pilot) is not null;
-        return wanted ? AutopilotUrgency.Visit : AutopilotUrgency.None;
     }
 
-    public void Begin(Autopilot pilot)
+    protected override void OnBegin(Autopilot pilot)
     {
-        _running = true;
-        _done = false;
         _closing = false;
-        _target = Pick(pilot);
-        _since = pilot.Now;
         _purchases = 0;
     }
 
-    public void End(Autopilot pilot) => _running = false;
+    protected override bool StillWorth((ConstructionLevelUpgrader Upgrader, ConstructionSetter Setter) target) =>
+        target.Upgrader.GameObject.ActiveInHierarchy;
 
-    public Vector2 Step(Autopilot pilot)
+    // Out of time: the window is closed before the craft goes.
+    protected override bool GiveUp(Autopilot pilot, (ConstructionLevelUpgrader Upgrader, ConstructionSetter Setter) target)
     {
-        if (_target is not { } target || !target.Upgrader.GameObject.ActiveInHierarchy)
-        {
-            _done = true;
-            return Vector2.Zero;
-        }
+        _closing = true;
+        return false;
+    }
+
+    protected override Vector2 Visit(Autopilot pilot, (ConstructionLevelUpgrader Upgrader, ConstructionSetter Setter) target)
+    {
         var window = target.Setter.UpgradeCanvas;
         bool open = window.GameObject.ActiveInHierarchy;
-        if (pilot.Now - _since > PatienceSeconds) _closing = true;
         if (_closing && !open)
         {
-            _done = true;
+            Finish();
             return Vector2.Zero;
         }
         // An open window holds the stick; it is only flown to while shut.
-        var stick = open ? Vector2.Zero : pilot.Steer(target.Upgrader.Transform.Position, ArriveRadius);
-        if (pilot.Now - _clickedAt < ClickSeconds) return stick;
+        var stick = open ? Vector2.Zero : Approach(pilot, target.Upgrader.Transform.Position);
+        if (JustPressed(pilot)) return stick;
         if (_closing)
         {
             Press(pilot, CloseButton(window));
@@ -90,7 +82,7 @@ public sealed class ConstructionGoal : IAutopilotGoal
         return stick;
     }
 
-    public void Scan(Autopilot pilot, IReadOnlyList<GameObject> objects)
+    public override void Scan(Autopilot pilot, IReadOnlyList<GameObject> objects)
     {
         _constructions.Clear();
         _onLevel ??= _ => pilot.Tally.ConstructionLevelBought();
@@ -108,7 +100,7 @@ public sealed class ConstructionGoal : IAutopilotGoal
         }
     }
 
-    public void Detach(Autopilot pilot)
+    public override void Detach(Autopilot pilot)
     {
         foreach (var upgrader in _counted)
         {
@@ -118,19 +110,12 @@ public sealed class ConstructionGoal : IAutopilotGoal
         _counted.Clear();
     }
 
-    private bool Press(Autopilot pilot, Button? button)
+    protected override bool TryPick(Autopilot pilot, out (ConstructionLevelUpgrader Upgrader, ConstructionSetter Setter) target)
     {
-        if (pilot.Clickable(button) is not { } point) return false;
-        pilot.Click(point);
-        _clickedAt = pilot.Now;
-        return true;
-    }
-
-    private (ConstructionLevelUpgrader, ConstructionSetter)? Pick(Autopilot pilot)
-    {
-        if (!pilot.HasCraft) return null;
+        target = default;
+        if (!pilot.HasCraft) return false;
         var craft = pilot.Craft.Transform.Position;
-        (ConstructionLevelUpgrader, ConstructionSetter)? best = null;
+        bool found = false;
         float bestDistance = NearRadius * NearRadius;
         foreach (var (upgrader, setter) in _constructions)
         {
@@ -138,9 +123,10 @@ public sealed class ConstructionGoal : IAutopilotGoal
             float distance = Vector3.DistanceSquared(craft, upgrader.Transform.Position);
             if (distance >= bestDistance) continue;
             bestDistance = distance;
-            best = (upgrader, setter);
+            target = (upgrader, setter);
+            found = true;
         }
-        return best;
+        return found;
     }
 
     private bool Affordable(ConstructionLevelUpgrader upgrader) => CanBuyLevel(upgrader) || AffordableUpgrade(upgrader) is not null;

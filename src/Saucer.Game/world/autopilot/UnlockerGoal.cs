@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using _Scripts.Runtime.Resource;
 using Saucer.Engine.Core;
@@ -11,7 +12,7 @@ namespace Saucer.Game.Constructions.AutoPlay;
 /// filled and the price is taken. Paying only in full keeps the wallet free for upgrades until then. A zone the
 /// craft was already in when it came is left and entered again, since only a fresh stay pays.
 /// </summary>
-public sealed class UnlockerGoal : IAutopilotGoal
+public sealed class UnlockerGoal : ZoneVisitGoal<BuildUnlocker>
 {
     private const float ArriveRadius = 0.5f;
     private const float PatienceSeconds = 25f;
@@ -24,62 +25,47 @@ public sealed class UnlockerGoal : IAutopilotGoal
     private readonly HashSet<BuildUnlocker> _counted = new();
     private Action<ResourceType>? _onPaid;
     private PlayerResources? _wallet;
-    private BuildUnlocker? _target;
     private BuildUnlocker? _skipped;
     private float _skippedUntil;
-    private bool _running;
-    private bool _done;
     private bool _paid;
-    private bool _leaving;
-    private float _since;
     private float _insideSince = -1f;
 
-    public float Urgency(Autopilot pilot)
+    // Paying is standing in the zone: nothing is pressed.
+    public UnlockerGoal()
+        : base(PatienceSeconds, 0f, ArriveRadius)
     {
-        bool wanted = _running ? !_done : Affordable(pilot.Now) is not null;
-        return wanted ? AutopilotUrgency.Visit : AutopilotUrgency.None;
     }
 
-    public void Begin(Autopilot pilot)
+    protected override void OnBegin(Autopilot pilot)
     {
-        _running = true;
-        _done = false;
         _paid = false;
-        _leaving = false;
         _insideSince = -1f;
-        _since = pilot.Now;
-        _target = Affordable(pilot.Now);
-        if (_target is null) _done = true;
     }
 
-    public void End(Autopilot pilot)
+    protected override bool TryPick(Autopilot pilot, [NotNullWhen(true)] out BuildUnlocker? unlocker)
     {
-        _running = false;
-        _target = null;
+        unlocker = Affordable(pilot.Now);
+        return unlocker is not null;
     }
 
-    public Vector2 Step(Autopilot pilot)
+    protected override bool StillWorth(BuildUnlocker unlocker) => !_paid && Open(unlocker);
+
+    // A visit that ran out of time passes this unlocker over for a while.
+    protected override bool GiveUp(Autopilot pilot, BuildUnlocker unlocker)
+    {
+        _skipped = unlocker;
+        _skippedUntil = pilot.Now + SkipSeconds;
+        return true;
+    }
+
+    protected override Vector2 Visit(Autopilot pilot, BuildUnlocker target)
     {
         float now = pilot.Now;
-        var target = _target;
-        if (target is null || _paid || !Open(target))
-        {
-            _done = true;
-            return Vector2.Zero;
-        }
-        if (now - _since > PatienceSeconds)
-        {
-            _skipped = target;
-            _skippedUntil = now + SkipSeconds;
-            _done = true;
-            return Vector2.Zero;
-        }
-        var craft = pilot.Craft.Transform.Position;
         var zone = target.Transform.Position;
-        if (_leaving)
+        if (Leaving)
         {
-            if (!target.PlayerTrigger.IsInside && now - _insideSince > LeaveSeconds) _leaving = false;
-            return pilot.Steer(zone + Vector3.Normalize(craft - zone + new Vector3(0.01f, 0f, 0f)) * 12f, ArriveRadius);
+            if (!target.PlayerTrigger.IsInside && now - _insideSince > LeaveSeconds) Leaving = false;
+            return FlyOut(pilot, zone, 12f);
         }
         if (target.PlayerTrigger.IsInside)
         {
@@ -87,15 +73,15 @@ public sealed class UnlockerGoal : IAutopilotGoal
             // Inside this long without paying: the stay began before this visit and has paid already.
             if (now - _insideSince > StaySeconds)
             {
-                _leaving = true;
+                Leaving = true;
                 _insideSince = now;
             }
         }
         else _insideSince = -1f;
-        return pilot.Steer(zone, ArriveRadius);
+        return Approach(pilot, zone);
     }
 
-    public void Scan(Autopilot pilot, IReadOnlyList<GameObject> objects)
+    public override void Scan(Autopilot pilot, IReadOnlyList<GameObject> objects)
     {
         _unlockers.Clear();
         _onPaid ??= _ => Paid(pilot);
@@ -109,7 +95,7 @@ public sealed class UnlockerGoal : IAutopilotGoal
         }
     }
 
-    public void Detach(Autopilot pilot)
+    public override void Detach(Autopilot pilot)
     {
         foreach (var unlocker in _watched)
             if (_onPaid is not null) unlocker.OnGetResource -= _onPaid;
@@ -119,7 +105,7 @@ public sealed class UnlockerGoal : IAutopilotGoal
     // Any payment ends the visit; one that clears the price counts once per unlocker.
     private void Paid(Autopilot pilot)
     {
-        if (_running) _paid = true;
+        if (Running) _paid = true;
         foreach (var unlocker in _watched)
             if (unlocker.MaxFill > 0 && unlocker.FillValue >= unlocker.MaxFill && _counted.Add(unlocker))
                 pilot.Tally.UnlockerPaid(pilot.GameTime);

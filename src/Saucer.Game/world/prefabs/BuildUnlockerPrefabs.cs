@@ -106,10 +106,7 @@ public sealed class BuildUnlockerPrefabs : IPrefabModule
     private static (Transform Zone, Rotator Rotator, LineRenderer Arc) Zone(GameObject display, UnlockerStyle style)
     {
         var zone = display.CreateChild("Zone");
-        var flat = MathUtil.FromEuler(90f, 0f, 0f);
-        float diameter = style.ZoneRadius * 2f;
-        Sprite(zone, "Disc", BillboardShape.Circle, new Vector2(diameter), style.DiscColor, 0.02f, flat);
-        Sprite(zone, "Ring", BillboardShape.Ring, new Vector2(diameter + style.RingWidth), style.RingColor, 0.03f, flat);
+        GroundZone.Disc(zone, style.ZoneRadius, style.RingWidth, style.DiscColor, style.RingColor);
 
         var arcObject = zone.CreateChild("Arc");
         arcObject.Transform.LocalPosition = new Vector3(0f, 0.05f, 0f);
@@ -120,31 +117,9 @@ public sealed class BuildUnlockerPrefabs : IPrefabModule
         line.Color = style.ArcColor;
         line.Visible = false;
 
-        var decor = zone.CreateChild("Decor");
-        for (int i = 0; i < style.DecorCount; i++)
-        {
-            float a = MathF.Tau * i / style.DecorCount;
-            float r = style.ZoneRadius + style.RingWidth + style.DecorSize;
-            var position = new Vector3(MathF.Sin(a) * r, 0f, MathF.Cos(a) * r);
-            var marker = Sprite(decor, $"Marker {i}", BillboardShape.Diamond, new Vector2(style.DecorSize), style.DecorColor, 0.04f, flat);
-            marker.Transform.LocalPosition = position + new Vector3(0f, 0.04f, 0f);
-        }
-        var rotator = zone.AddComponent<Rotator>();
-        rotator.Configure([new RotateItem(decor.Transform, style.DecorSpeed)], playOnEnable: false);
+        var rotator = GroundZone.Marks(zone, "Decor", "Marker", style.DecorCount, style.ZoneRadius + style.RingWidth + style.DecorSize, style.DecorSize,
+            BillboardShape.Diamond, style.DecorColor, style.DecorSpeed);
         return (zone.Transform, rotator, line);
-    }
-
-    private static SpriteRenderer Sprite(GameObject parent, string name, BillboardShape shape, Vector2 size, Color color, float height, Quaternion flat)
-    {
-        var go = parent.CreateChild(name);
-        go.Transform.LocalPosition = new Vector3(0f, height, 0f);
-        go.Transform.LocalRotation = flat;
-        var sprite = go.AddComponent<SpriteRenderer>();
-        sprite.Shape = shape;
-        sprite.Alignment = SpriteAlignment.Transform;
-        sprite.Size = size;
-        sprite.Color = color;
-        return sprite;
     }
 
     // The board floats above the zone facing the camera: a badge with the paid share and the stay's ring, then

@@ -144,34 +144,10 @@ public sealed class HeadquartersPrefab : IPrefabModule
     private static (Transform Zone, Rotator Rotator) Zone(GameObject go, HeadquartersLook look)
     {
         var zone = go.CreateChild("Zone");
-        var flat = MathUtil.FromEuler(90f, 0f, 0f);
-        float diameter = look.ZoneRadius * 2f;
-        Sprite(zone, "Disc", BillboardShape.Circle, new Vector2(diameter), look.ZoneColor, 0.02f, flat);
-        Sprite(zone, "Ring", BillboardShape.Ring, new Vector2(diameter + look.ZoneRingWidth), look.ZoneRingColor, 0.03f, flat);
-        var decor = zone.CreateChild("Markers");
-        for (int i = 0; i < look.MarkerCount; i++)
-        {
-            float a = MathF.Tau * i / look.MarkerCount;
-            float r = look.ZoneRadius + look.ZoneRingWidth + look.MarkerSize;
-            var marker = Sprite(decor, $"Marker {i}", BillboardShape.Diamond, new Vector2(look.MarkerSize), look.MarkerColor, 0.04f, flat);
-            marker.Transform.LocalPosition = new Vector3(MathF.Sin(a) * r, 0.04f, MathF.Cos(a) * r);
-        }
-        var rotator = zone.AddComponent<Rotator>();
-        rotator.Configure([new RotateItem(decor.Transform, look.MarkerSpeed)], playOnEnable: false);
+        GroundZone.Disc(zone, look.ZoneRadius, look.ZoneRingWidth, look.ZoneColor, look.ZoneRingColor);
+        var rotator = GroundZone.Marks(zone, "Markers", "Marker", look.MarkerCount, look.ZoneRadius + look.ZoneRingWidth + look.MarkerSize, look.MarkerSize,
+            BillboardShape.Diamond, look.MarkerColor, look.MarkerSpeed);
         return (zone.Transform, rotator);
-    }
-
-    private static SpriteRenderer Sprite(GameObject parent, string name, BillboardShape shape, Vector2 size, Color color, float height, Quaternion flat)
-    {
-        var go = parent.CreateChild(name);
-        go.Transform.LocalPosition = new Vector3(0f, height, 0f);
-        go.Transform.LocalRotation = flat;
-        var sprite = go.AddComponent<SpriteRenderer>();
-        sprite.Shape = shape;
-        sprite.Alignment = SpriteAlignment.Transform;
-        sprite.Size = size;
-        sprite.Color = color;
-        return sprite;
     }
 
     private static GameObject WithRect(GameObject go)
