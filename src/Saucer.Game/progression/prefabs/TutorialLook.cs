@@ -25,7 +25,7 @@ public sealed record TutorialLook(
         return new TutorialLook(
             tutorial.Float("startDelay", 0f, 60f),
             new TutorialPlateLook(plate.Float("startDelay", 0f, 60f), plate.Float("timeToDisable", 0f, 3600f), plate.Float("sizeDuration", 0f, 10f),
-                plate.Vector2("size", 1f), plate.Float("referenceDistance", 0f), plate.Color("backColor"), plate.Color("outlineColor"),
+                plate.Vector2("size", 1f), plate.Float("referenceDistance", 0f), plate.Float("minScale", 0.05f, 10f), plate.Float("maxScale", 0.05f, 10f), plate.Color("backColor"), plate.Color("outlineColor"),
                 plate.Float("outline", 0f, 20f), plate.Float("cornerRadius", 0f, 200f), plate.Color("textColor"), plate.Float("fontSize", 1f, 200f),
                 plate.Float("pulseScale", 0f, 1f), plate.Float("pulsePeriod", 0.05f, 60f), plate.Color("ringColor"), plate.Float("ringSize", 0.1f, 100f), plate.Bool("touchable")),
             new TutorialLineLook(line.Float("enableWidth", 0.01f, 20f), line.Float("dashSpeed", -100f, 100f), line.Float("enableDuration", 0f, 10f),
@@ -34,7 +34,7 @@ public sealed record TutorialLook(
 }
 
 /// <summary>A step's plate: its timing, its panel and caption, its pulse, the ring it draws on the ground, and whether a touch closes it.</summary>
-public sealed record TutorialPlateLook(float StartDelay, float TimeToDisable, float SizeDuration, Vector2 Size, float ReferenceDistance,
+public sealed record TutorialPlateLook(float StartDelay, float TimeToDisable, float SizeDuration, Vector2 Size, float ReferenceDistance, float MinScale, float MaxScale,
     Color BackColor, Color OutlineColor, float Outline, float CornerRadius, Color TextColor, float FontSize, float PulseScale, float PulsePeriod,
     Color RingColor, float RingSize, bool Touchable);
 

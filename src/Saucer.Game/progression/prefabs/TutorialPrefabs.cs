@@ -80,6 +80,8 @@ public sealed class TutorialPrefabs : IPrefabModule
         var canvas = go.AddComponent<Canvas>();
         canvas.Mode = CanvasMode.WorldSpace;
         canvas.ReferenceDistance = look.ReferenceDistance;
+        canvas.MinDistanceScale = look.MinScale;
+        canvas.MaxDistanceScale = look.MaxScale;
 
         var pulse = go.CreateChild("Pulse").AddComponent<RectTransform>();
         pulse.Stretch();
