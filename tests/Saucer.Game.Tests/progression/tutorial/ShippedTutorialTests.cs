@@ -39,6 +39,25 @@ public class ShippedTutorialTests
     }
 
     [Fact]
+    public void The_start_area_wall_holds_the_craft_without_saying_that_a_level_opens_it()
+    {
+        var game = new GameWorld();
+        game.Boot();
+        var tutorial = Find(game);
+        var craft = game.World.FindFirst<UFOPlayer>()!;
+        var locked = game.World.FindFirst<Saucer.Game.Constructions.PlateSetter>()!.RegionLockedPlate;
+
+        game.World.Input.VirtualStick = new Vector2(1f, 0f);
+        game.Seconds(4f);
+        game.World.Input.VirtualStick = Vector2.Zero;
+
+        Assert.Equal(1, tutorial.StepReached);
+        var p = craft.Transform.Position;
+        Assert.True(new Vector2(p.X, p.Z).Length() < 13.5f, $"the craft left the start area at {p}");
+        Assert.False(locked.IsShown);
+    }
+
+    [Fact]
     public void The_start_area_holds_enough_people_to_fill_the_starting_hold()
     {
         var game = new GameWorld();
