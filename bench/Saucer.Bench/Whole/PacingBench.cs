@@ -71,9 +71,8 @@ public sealed class PacingBench : IBenchmark
 
     private static double? Seconds(JsonNode? node) => node is JsonValue v && v.TryGetValue(out double d) ? d : null;
 
-    // The tutorial reports its end under the pacing once it has one; until then the row says so.
-    private static double? TutorialDone(JsonObject pacing) =>
-        Seconds(pacing["tutorialDone"]) ?? Seconds(pacing["tutorial"]) ?? Seconds(pacing["tutorial"] is JsonObject t ? t["done"] : null);
+    // Absent when the guide did not end in the run (or had run before, in an older save).
+    private static double? TutorialDone(JsonObject pacing) => Seconds(pacing["tutorialDone"]);
 
     /// <summary>The level scenes that hold things to capture, in the order they were loaded.</summary>
     private static IEnumerable<string> Regions(AutopilotSession session) =>

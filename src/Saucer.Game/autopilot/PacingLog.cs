@@ -15,6 +15,10 @@ public sealed class PacingLog
     public double? FirstUpgrade { get; private set; }
     public double? FirstUnlockerPaid { get; private set; }
 
+    /// <summary>The highest step of the first-minutes guide seen started; none when the guide did not run.</summary>
+    public int? TutorialStepReached { get; private set; }
+    public double? TutorialDoneAt { get; private set; }
+
     /// <summary>Each level index reached during the run, with when it was reached.</summary>
     public IReadOnlyDictionary<int, double> Levels => _levels;
 
@@ -26,6 +30,13 @@ public sealed class PacingLog
     public void Delivered(double time) => FirstDelivery ??= time;
     public void Upgraded(double time) => FirstUpgrade ??= time;
     public void UnlockerPaid(double time) => FirstUnlockerPaid ??= time;
+
+    public void TutorialStep(int step)
+    {
+        if (step >= 0 && (TutorialStepReached is not { } seen || step > seen)) TutorialStepReached = step;
+    }
+
+    public void TutorialDone(double time) => TutorialDoneAt ??= time;
 
     public void LevelReached(int levelIndex, double time) => _levels.TryAdd(levelIndex, time);
 

@@ -22,6 +22,11 @@ public sealed class ForceField : Component
 
     public int UnlockLevelIndex => _unlockLevelIndex;
 
+    /// <summary>
+    /// Bumping the wall says a higher level opens it; a field that something else opens (the start area's) says nothing.
+    /// </summary>
+    public bool ShowsLockedPlate { get; set; } = true;
+
     /// <summary>The name of the region this field keeps closed.</summary>
     public string LevelName => _levelName;
 
@@ -59,7 +64,7 @@ public sealed class ForceField : Component
 
     protected override void OnCollisionEntered(Collision collision)
     {
-        if (collision.GameObject.CompareTag(PlayerTag)) Required.Of(this, _plateSetter, nameof(_plateSetter), "Construct").ShowRegionLocked();
+        if (ShowsLockedPlate && collision.GameObject.CompareTag(PlayerTag)) Required.Of(this, _plateSetter, nameof(_plateSetter), "Construct").ShowRegionLocked();
     }
 
     public void UnlockField()

@@ -31,6 +31,7 @@ internal sealed class GameReportContributor : IReportContributor
         Add("firstDelivery", log.FirstDelivery);
         Add("firstUpgrade", log.FirstUpgrade);
         Add("firstUnlockerPaid", log.FirstUnlockerPaid);
+        Add("tutorialDone", log.TutorialDoneAt);
         var levels = new JsonObject();
         foreach (var (level, seconds) in log.Levels) levels[level.ToString(System.Globalization.CultureInfo.InvariantCulture)] = Math.Round(seconds, 1);
         pacing["levels"] = levels;
@@ -103,6 +104,12 @@ internal sealed class GameReportContributor : IReportContributor
         }
         game["buildingsDowned"] = downed;
         game["buildingsRebuilt"] = rebuilt;
+        // The guide's furthest step, -1 when it never started (it runs once per installation).
+        if (_world.FindFirst<Saucer.Game.Progression.Tutorial>(includeInactive: true) is { } tutorial)
+        {
+            game["tutorialStep"] = tutorial.StepReached;
+            game["tutorialDone"] = tutorial.IsFinished;
+        }
         game["playerLevel"] = Statistics.PlayerLevelIndex;
         game["experience"] = Statistics.PlayerCurrentExperience;
         // Where the craft ended, so a test can see that real input flew it.

@@ -17,7 +17,7 @@ public class AutopilotGoalsTests
         var goals = AutopilotGoals.Find(typeof(Autopilot).Assembly);
 
         Assert.Equal(
-            [typeof(BotShopGoal), typeof(Saucer.Game.Actors.AutoPlay.RetreatGoal), typeof(BlackShopGoal), typeof(BuildingGoal), typeof(ConstructionGoal), typeof(UnlockerGoal), typeof(ExchangeGoal), typeof(FarmUpgradeGoal), typeof(QuestGoal), typeof(UpgradeGoal), typeof(CaptureGoal), typeof(CreditWaitGoal), typeof(DeliverGoal), typeof(FarmGoal), typeof(GiftGoal), typeof(AdCloseGoal), typeof(LaserGoal)],
+            [typeof(BotShopGoal), typeof(Saucer.Game.Actors.AutoPlay.RetreatGoal), typeof(BlackShopGoal), typeof(BuildingGoal), typeof(ConstructionGoal), typeof(UnlockerGoal), typeof(ExchangeGoal), typeof(FarmUpgradeGoal), typeof(QuestGoal), typeof(TutorialGoal), typeof(UpgradeGoal), typeof(CaptureGoal), typeof(CreditWaitGoal), typeof(DeliverGoal), typeof(FarmGoal), typeof(GiftGoal), typeof(AdCloseGoal), typeof(LaserGoal)],
             goals.Select(g => g.GetType()));
         Assert.Equal(goals.Select(g => g.GetType()), new Autopilot().Goals.Select(g => g.GetType()));
     }

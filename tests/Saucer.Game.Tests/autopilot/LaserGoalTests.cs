@@ -19,6 +19,8 @@ public sealed class LaserGoalTests : IDisposable
     {
         var game = new GameWorld();
         game.World.OutsideServices().StartIn(_folder, new FakeNotificationPoster());
+        // A returning player: the first-minutes guide keeps a new one in the start area until the hold is full.
+        Statistics.SaveTutorialState();
         game.Boot();
         var pilot = new Autopilot([new LaserGoal(), new AdCloseGoal()]);
         game.World.AddSystem(pilot);

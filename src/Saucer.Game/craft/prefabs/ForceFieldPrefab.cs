@@ -20,7 +20,7 @@ public sealed record ForceFieldParts(GameObject Root, ForceField Field, UnlockFi
 /// the wall's "radius", "height", "segments" (straight solid pieces approximating the circle), "thickness",
 /// "color" and the hologram band "ndvMin"/"ndvMax"; its barrier look "gridColumns" (lines around it),
 /// "gridRowHeight" (lines across it), "baseGlow" (along its foot) and "fadeHeight" (where it melts into the air); the opening's "animationDuration", "circles", "endColor",
-/// "ndvMinEnd"/"ndvMaxEnd"; the camera that circles it while it opens, "orbitRadius", "orbitHeight",
+/// "ndvMinEnd"/"ndvMaxEnd"; "showsLockedPlate" (false for a field the level does not open); the camera that circles it while it opens, "orbitRadius", "orbitHeight",
 /// "orbitSpeed" (degrees per second), "orbitStartAngle".
 /// </summary>
 public sealed class ForceFieldPrefab : IPrefabModule
@@ -92,6 +92,7 @@ public sealed class ForceFieldPrefab : IPrefabModule
 
             var field = root.AddComponent<ForceField>();
             field.Configure(animation, orbital, unlockLevelIndex, data.GetString("levelId", ""), data.GetString("levelName", ""));
+            field.ShowsLockedPlate = data.GetBool("showsLockedPlate", true);
             return new ForceFieldParts(root, field, animation, wall, orbital, walls);
         }
     }

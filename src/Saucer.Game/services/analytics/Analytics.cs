@@ -20,7 +20,8 @@ namespace _Scripts.Runtime.Analytics;
 /// attribution service; the level, spend and upgrade notes also go to the app analytics, which is how a run's
 /// progress can be read back from the data folder. The rest only becomes a log line.
 /// </summary>
-public sealed class Analytics : Component, ILevelFailedAnalytics, ILevelStartAnalytics, IAdSuggestionAnalytics, ILaserAdAnalytics, IQuestAnalytics
+public sealed class Analytics : Component, ILevelFailedAnalytics, ILevelStartAnalytics, IAdSuggestionAnalytics, ILaserAdAnalytics, IQuestAnalytics,
+    ITutorialAnalytics
 {
     public const string Currency = "USD";
     public const string RewardedAdType = "rewarded_video";

@@ -30,7 +30,7 @@ public class SaveKeyTests
         // An empty gathering would pass any check: the owners the shipped game has today must all be found.
         var kinds = owners.Select(o => o.Keys.GetType()).ToHashSet();
         Assert.Superset(new HashSet<Type> { typeof(PlayerResources), typeof(PlayerStatsSetter), typeof(UpgradeSetter), typeof(PlayerLevelSetter),
-            typeof(BuildUnlocker), typeof(SavableTimer), typeof(TimeSaver), typeof(Farm), typeof(EasyResourceHolder), typeof(Building), typeof(QuestsSetter) }, kinds);
+            typeof(BuildUnlocker), typeof(SavableTimer), typeof(TimeSaver), typeof(Farm), typeof(EasyResourceHolder), typeof(Building), typeof(QuestsSetter), typeof(Saucer.Game.Progression.Tutorial) }, kinds);
         Assert.Empty(Problems(owners));
 
         // The same check over the same levels fails once a second craft joins them.
