@@ -149,13 +149,21 @@ public sealed class Autopilot : WorldSystem
         for (int i = 0; i < goals.Count; i++) goals[i].Scan(this, _swept);
     }
 
-    private static bool CarriesGameComponent(GameObject go)
+    private bool CarriesGameComponent(GameObject go)
     {
         var components = go.Components;
         for (int i = 0; i < components.Count; i++)
-            if (components[i].GetType().Assembly == GameAssembly) return true;
+        {
+            var type = components[i].GetType();
+            if (!_isGameType.TryGetValue(type, out bool isGame))
+                _isGameType[type] = isGame = type.Assembly == GameAssembly;
+            if (isGame) return true;
+        }
         return false;
     }
+
+    // Asking a type for its assembly is slow next to a dictionary lookup, and the sweep asks for every component.
+    private readonly Dictionary<Type, bool> _isGameType = new();
 
     private static readonly System.Reflection.Assembly GameAssembly = typeof(Autopilot).Assembly;
 
