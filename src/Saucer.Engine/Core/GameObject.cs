@@ -89,8 +89,10 @@ public sealed class GameObject
 
     public T? GetComponent<T>() where T : class
     {
-        foreach (var c in _components)
-            if (c is T t && !c.Destroyed) return t;
+        // A span walk: this is the hottest lookup in the game, and the list enumerator costs as much as the test.
+        var components = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_components);
+        for (int i = 0; i < components.Length; i++)
+            if (components[i] is T t && !components[i].Destroyed) return t;
         return null;
     }
 

@@ -17,6 +17,8 @@ public sealed class NavGrid
     private readonly bool[] _walkable;
     private readonly float[] _height;
     private readonly int[] _region;
+    // Per region, and last for every walkable cell, the box of cells it covers: a nearest search never scans outside it.
+    private readonly List<CellBox> _regionBoxes = new();
 
     internal NavGrid(float cellSize, int originX, int originZ, int width, int depth)
     {
@@ -202,10 +204,13 @@ public sealed class NavGrid
         double columns = Math.Floor(ColumnOf(point.X)), rows = Math.Floor(RowOf(point.Z));
         if (Math.Abs(columns) > int.MaxValue / 4 || Math.Abs(rows) > int.MaxValue / 4) return false;
         int cx = (int)columns, cz = (int)rows;
-        long outsideX = cx < 0 ? -(long)cx : cx >= Width ? (long)cx - (Width - 1) : 0;
-        long outsideZ = cz < 0 ? -(long)cz : cz >= Depth ? (long)cz - (Depth - 1) : 0;
+        if (_regionBoxes.Count == 0) return false;
+        var box = region >= 0 && region < _regionBoxes.Count - 1 ? _regionBoxes[region] : _regionBoxes[^1];
+        if (region >= _regionBoxes.Count - 1) return false;
+        long outsideX = cx < box.XMin ? (long)box.XMin - cx : cx > box.XMax ? (long)cx - box.XMax : 0;
+        long outsideZ = cz < box.ZMin ? (long)box.ZMin - cz : cz > box.ZMax ? (long)cz - box.ZMax : 0;
         long firstRing = Math.Max(outsideX, outsideZ);
-        long lastRing = Math.Max(Math.Max((long)cx, (long)Width - 1 - cx), Math.Max((long)cz, (long)Depth - 1 - cz));
+        long lastRing = Math.Max(Math.Max((long)cx - box.XMin, (long)box.XMax - cx), Math.Max((long)cz - box.ZMin, (long)box.ZMax - cz));
         double ringLimit = Math.Ceiling(maxDistance / CellSize) + 1;
         if (ringLimit < lastRing) lastRing = (long)ringLimit;
 
@@ -214,17 +219,17 @@ public sealed class NavGrid
         {
             if (r >= 1 && (r - 1) * (double)CellSize > Math.Min(best, maxDistance)) break;
             int ri = (int)r;
-            int xLo = Math.Max(cx - ri, 0), xHi = Math.Min(cx + ri, Width - 1);
+            int xLo = Math.Max(cx - ri, box.XMin), xHi = Math.Min(cx + ri, box.XMax);
             if (xLo <= xHi)
             {
-                ScanRow(cz - ri, xLo, xHi, point, region, ref best, ref cellIndex, ref nearest);
-                if (ri > 0) ScanRow(cz + ri, xLo, xHi, point, region, ref best, ref cellIndex, ref nearest);
+                ScanRow(cz - ri, xLo, xHi, box, point, region, ref best, ref cellIndex, ref nearest);
+                if (ri > 0) ScanRow(cz + ri, xLo, xHi, box, point, region, ref best, ref cellIndex, ref nearest);
             }
-            int zLo = Math.Max(cz - ri + 1, 0), zHi = Math.Min(cz + ri - 1, Depth - 1);
+            int zLo = Math.Max(cz - ri + 1, box.ZMin), zHi = Math.Min(cz + ri - 1, box.ZMax);
             if (ri > 0 && zLo <= zHi)
             {
-                ScanColumn(cx - ri, zLo, zHi, point, region, ref best, ref cellIndex, ref nearest);
-                ScanColumn(cx + ri, zLo, zHi, point, region, ref best, ref cellIndex, ref nearest);
+                ScanColumn(cx - ri, zLo, zHi, box, point, region, ref best, ref cellIndex, ref nearest);
+                ScanColumn(cx + ri, zLo, zHi, box, point, region, ref best, ref cellIndex, ref nearest);
             }
         }
         if (cellIndex >= 0 && best <= maxDistance) return true;
@@ -233,15 +238,15 @@ public sealed class NavGrid
         return false;
     }
 
-    private void ScanRow(int z, int xLo, int xHi, Vector3 point, int region, ref float best, ref int bestIndex, ref Vector3 nearest)
+    private void ScanRow(int z, int xLo, int xHi, CellBox box, Vector3 point, int region, ref float best, ref int bestIndex, ref Vector3 nearest)
     {
-        if ((uint)z >= (uint)Depth) return;
+        if (z < box.ZMin || z > box.ZMax) return;
         for (int x = xLo; x <= xHi; x++) Consider(x, z, point, region, ref best, ref bestIndex, ref nearest);
     }
 
-    private void ScanColumn(int x, int zLo, int zHi, Vector3 point, int region, ref float best, ref int bestIndex, ref Vector3 nearest)
+    private void ScanColumn(int x, int zLo, int zHi, CellBox box, Vector3 point, int region, ref float best, ref int bestIndex, ref Vector3 nearest)
     {
-        if ((uint)x >= (uint)Width) return;
+        if (x < box.XMin || x > box.XMax) return;
         for (int z = zLo; z <= zHi; z++) Consider(x, z, point, region, ref best, ref bestIndex, ref nearest);
     }
 
@@ -356,5 +361,27 @@ public sealed class NavGrid
         }
         RegionCount = regions;
         WalkableCellCount = walkable;
+        BoxRegions(regions);
+    }
+
+    private void BoxRegions(int regions)
+    {
+        _regionBoxes.Clear();
+        for (int r = 0; r <= regions; r++) _regionBoxes.Add(CellBox.Empty);
+        for (int i = 0; i < _region.Length; i++)
+        {
+            int r = _region[i];
+            if (r < 0) continue;
+            int x = i % Width, z = i / Width;
+            _regionBoxes[r] = _regionBoxes[r].Include(x, z);
+            _regionBoxes[regions] = _regionBoxes[regions].Include(x, z);
+        }
+    }
+
+    private readonly record struct CellBox(int XMin, int XMax, int ZMin, int ZMax)
+    {
+        public static CellBox Empty => new(int.MaxValue, int.MinValue, int.MaxValue, int.MinValue);
+
+        public CellBox Include(int x, int z) => new(Math.Min(XMin, x), Math.Max(XMax, x), Math.Min(ZMin, z), Math.Max(ZMax, z));
     }
 }

@@ -22,7 +22,6 @@ public sealed class Autopilot : WorldSystem
     private readonly AutopilotPlanner _planner;
     private UFOPlayer? _craft;
     private float _nextScan;
-    private readonly List<GameObject> _swept = new();
     private Vector2 _clickPoint;
     private bool _clickDown;
     private int _levelSeen = int.MaxValue;
@@ -39,6 +38,9 @@ public sealed class Autopilot : WorldSystem
     public override int Order => -2000;
 
     public AutopilotTally Tally { get; } = new();
+
+    /// <summary>What the last sweep found, by component type.</summary>
+    public AutopilotSweep Sweep { get; } = new();
     public int Captures => Tally.Captures;
     public int Deliveries => Tally.Deliveries;
     public int Upgrades => Tally.Upgrades;
@@ -137,25 +139,30 @@ public sealed class Autopilot : WorldSystem
     private void Scan()
     {
         var all = World.AllObjects;
-        _swept.Clear();
+        Sweep.Clear();
         for (int i = 0; i < all.Count; i++)
-            if (!all[i].IsDestroyed && all[i].Scene.IsLoaded && CarriesGameComponent(all[i])) _swept.Add(all[i]);
-        for (int i = 0; i < _swept.Count; i++)
-        {
-            var go = _swept[i];
-            if (go.GetComponent<UFOPlayer>() is { } craft && craft != _craft && go.ActiveInHierarchy) Fly(craft);
-        }
+            if (!all[i].IsDestroyed && all[i].Scene.IsLoaded && CarriesGameComponent(all[i])) Sweep.Add(all[i]);
+        foreach (var craft in Sweep.Of<UFOPlayer>())
+            if (craft != _craft && craft.GameObject.ActiveInHierarchy) Fly(craft);
         var goals = _planner.Goals;
-        for (int i = 0; i < goals.Count; i++) goals[i].Scan(this, _swept);
+        for (int i = 0; i < goals.Count; i++) goals[i].Scan(this, Sweep.Objects);
     }
 
-    private static bool CarriesGameComponent(GameObject go)
+    private bool CarriesGameComponent(GameObject go)
     {
         var components = go.Components;
         for (int i = 0; i < components.Count; i++)
-            if (components[i].GetType().Assembly == GameAssembly) return true;
+        {
+            var type = components[i].GetType();
+            if (!_isGameType.TryGetValue(type, out bool isGame))
+                _isGameType[type] = isGame = type.Assembly == GameAssembly;
+            if (isGame) return true;
+        }
         return false;
     }
+
+    // Asking a type for its assembly is slow next to a dictionary lookup, and the sweep asks for every component.
+    private readonly Dictionary<Type, bool> _isGameType = new();
 
     private static readonly System.Reflection.Assembly GameAssembly = typeof(Autopilot).Assembly;
 

@@ -14,11 +14,8 @@ public sealed class ClosedRegions
 
     public void Clear() => _fields.Clear();
 
-    /// <summary>Keeps <paramref name="go"/>'s field, if it carries one.</summary>
-    public void Take(GameObject go)
-    {
-        if (go.GetComponent<ForceField>() is { } field) _fields.Add(field);
-    }
+    /// <summary>Keeps every field the sweep found.</summary>
+    public void Take(AutopilotSweep sweep) => _fields.AddRange(sweep.Of<ForceField>());
 
     /// <summary>Whether <paramref name="go"/> stands in a region the player's level does not open yet.</summary>
     public bool Hold(GameObject go)

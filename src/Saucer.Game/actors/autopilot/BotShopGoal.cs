@@ -47,8 +47,8 @@ public sealed class BotShopGoal : PlateShopGoal<(BotStatsSetter Stats, UpgradeSe
     {
         base.Scan(pilot, objects);
         _stations.Clear();
-        for (int i = 0; i < objects.Count; i++)
-            if (objects[i].GetComponent<BotStatsSetter>() is { UpgradeSetter: { } shop } stats) _stations.Add((stats, shop));
+        foreach (var stats in pilot.Sweep.Of<BotStatsSetter>())
+            if (stats.UpgradeSetter is { } shop) _stations.Add((stats, shop));
     }
 
     public override void Observe(Autopilot pilot)

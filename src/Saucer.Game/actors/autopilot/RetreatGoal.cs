@@ -97,16 +97,13 @@ public sealed class RetreatGoal : IAutopilotGoal
         _portals.Clear();
         _spawners.Clear();
         _guns.Clear();
-        for (int i = 0; i < objects.Count; i++)
-        {
-            var go = objects[i];
-            if (go.GetComponent<Trash>() is { } portal) _portals.Add(portal);
-            if (go.GetComponent<DynamicEnemiesSpawner>() is { } spawner) _spawners.Add(spawner);
-            if (go.GetComponent<Solder>() is { } solder) _guns.Add(solder);
-            if (go.GetComponent<DynamicSolder>() is { } dynamicSolder) _guns.Add(dynamicSolder);
-            if (go.GetComponent<DynamicTank>() is { } tank) _guns.Add(tank);
-            _health ??= go.GetComponent<PlayerHealthUI>();
-        }
+        var sweep = pilot.Sweep;
+        _portals.AddRange(sweep.Of<Trash>());
+        _spawners.AddRange(sweep.Of<DynamicEnemiesSpawner>());
+        _guns.AddRange(sweep.Of<Solder>());
+        _guns.AddRange(sweep.Of<DynamicSolder>());
+        _guns.AddRange(sweep.Of<DynamicTank>());
+        if (_health is null && sweep.Of<PlayerHealthUI>() is { Count: > 0 } health) _health = health[0];
         foreach (var spawner in _spawners)
             if (_heard.Add(spawner)) spawner.OnWaveStart += _onWave;
     }

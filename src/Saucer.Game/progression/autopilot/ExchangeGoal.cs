@@ -69,12 +69,8 @@ public sealed class ExchangeGoal : ZoneVisitGoal<Exchanger>
         _exchangers.Clear();
         var container = pilot.World.Container();
         _craftShop = container.IsBound(typeof(UpgradeSetter)) ? container.TryResolve<UpgradeSetter>() : null;
-        for (int i = 0; i < objects.Count; i++)
-        {
-            var go = objects[i];
-            if (go.GetComponent<Exchanger>() is { } exchanger) _exchangers.Add(exchanger);
-            if (go.GetComponent<PlayerResources>() is { } wallet) _wallet = wallet;
-        }
+        _exchangers.AddRange(pilot.Sweep.Of<Exchanger>());
+        if (pilot.Sweep.Of<PlayerResources>() is { Count: > 0 } wallets) _wallet = wallets[^1];
     }
 
     // A press has landed once its gain is in the wallet; one that missed is tried again, not counted.

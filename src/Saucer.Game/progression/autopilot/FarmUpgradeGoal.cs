@@ -39,9 +39,9 @@ public sealed class FarmUpgradeGoal : PlateShopGoal<(Farm Farm, UpgradeSetter Sh
         base.Scan(pilot, objects);
         _farms.Clear();
         _onBought ??= (_, _) => pilot.Tally.FarmUpgradeBought();
-        for (int i = 0; i < objects.Count; i++)
+        foreach (var farm in pilot.Sweep.Of<Farm>())
         {
-            if (objects[i].GetComponent<Farm>() is not { ConstructionUpgrades: UpgradeSetter shop } farm) continue;
+            if (farm.ConstructionUpgrades is not UpgradeSetter shop) continue;
             _farms.Add((farm, shop));
             // Counted as the shop reports a purchase, so a press that missed is not counted.
             if (_counted.Add(shop)) shop.OnUpgradeLevel += _onBought;

@@ -38,8 +38,7 @@ public abstract class PlateShopGoal<TTarget> : ZoneVisitGoal<TTarget>
     {
         var container = pilot.World.Container();
         CraftShop = container.IsBound(typeof(UpgradeSetter)) ? container.TryResolve<UpgradeSetter>() : null;
-        for (int i = 0; i < objects.Count; i++)
-            if (objects[i].GetComponent<PlayerResources>() is { } wallet) Wallet = wallet;
+        if (pilot.Sweep.Of<PlayerResources>() is { Count: > 0 } wallets) Wallet = wallets[^1];
     }
 
     protected override void OnBegin(Autopilot pilot) => Purchases = 0;

@@ -102,12 +102,9 @@ public sealed class QuestGoal : ZoneVisitGoal<QuestsSetter>
     {
         _givers.Clear();
         _closed.Clear();
-        for (int i = 0; i < objects.Count; i++)
-        {
-            var go = objects[i];
-            if (go.GetComponent<QuestsSetter>() is { PlayerTrigger: not null, QuestGiverUI: not null } giver) _givers.Add(giver);
-            _closed.Take(go);
-        }
+        foreach (var giver in pilot.Sweep.Of<QuestsSetter>())
+            if (giver is { PlayerTrigger: not null, QuestGiverUI: not null }) _givers.Add(giver);
+        _closed.Take(pilot.Sweep);
     }
 
     protected override bool TryPick(Autopilot pilot, [NotNullWhen(true)] out QuestsSetter? giver)

@@ -117,21 +117,22 @@ public sealed class UpgradeGoal : IAutopilotGoal
     public void Scan(Autopilot pilot, IReadOnlyList<GameObject> objects)
     {
         _constructionShops.Clear();
-        for (int i = 0; i < objects.Count; i++)
-        {
-            var go = objects[i];
-            // A farm's or an exchanger's own plates sit in the world, not in the craft's shop window.
-            if (go.GetComponent<Construction>() is { ConstructionUpgrades: { } owned }) _constructionShops.Add(owned);
-            if (go.GetComponent<PlayerResources>() is { } wallet) _wallet = wallet;
-            if (go.GetComponent<MainBaseCanvas>() is { } main) _mainCanvas = main;
-        }
+        var sweep = pilot.Sweep;
+        // A farm's or an exchanger's own plates sit in the world, not in the craft's shop window.
+        foreach (var construction in sweep.Of<Construction>())
+            if (construction.ConstructionUpgrades is { } owned) _constructionShops.Add(owned);
+        if (sweep.Of<PlayerResources>() is { Count: > 0 } wallets) _wallet = wallets[^1];
+        if (sweep.Of<MainBaseCanvas>() is { Count: > 0 } mains) _mainCanvas = mains[^1];
         // The craft's shop is the one the game binds; other shops (a construction level's among them) sit in windows of their own.
         var container = pilot.World.Container();
         UpgradeSetter? found = container.IsBound(typeof(UpgradeSetter)) ? container.TryResolve<UpgradeSetter>() : null;
-        for (int i = 0; found is null && i < objects.Count; i++)
-            if (objects[i].GetComponent<UpgradeSetter>() is { } setter && !_constructionShops.Contains(setter)) found = setter;
+        foreach (var setter in sweep.Of<UpgradeSetter>())
+        {
+            if (found is not null) break;
+            if (!_constructionShops.Contains(setter)) found = setter;
+        }
         if (found is not null && found != _upgradeSetter) Count(pilot, found);
-        _upgradeCanvas = CanvasOf(objects, found) ?? _upgradeCanvas;
+        _upgradeCanvas = CanvasOf(sweep.Of<UpgradeCanvas>(), found) ?? _upgradeCanvas;
     }
 
     public void Attach(Autopilot pilot) => Trash.OnPlayerCargoClear += _onDelivered;
@@ -167,13 +168,12 @@ public sealed class UpgradeGoal : IAutopilotGoal
     }
 
     /// <summary>The upgrade canvas that holds the shop's plates; the last one found when none is known to.</summary>
-    private static UpgradeCanvas? CanvasOf(IReadOnlyList<GameObject> objects, UpgradeSetter? shop)
+    private static UpgradeCanvas? CanvasOf(IReadOnlyList<UpgradeCanvas> canvases, UpgradeSetter? shop)
     {
         var plate = shop is { Upgrades.Length: > 0 } ? shop.Upgrades[0].Plate.Transform : null;
         UpgradeCanvas? last = null;
-        for (int i = 0; i < objects.Count; i++)
+        foreach (var canvas in canvases)
         {
-            if (objects[i].GetComponent<UpgradeCanvas>() is not { } canvas) continue;
             if (plate is not null && plate.IsChildOf(canvas.Transform)) return canvas;
             last = canvas;
         }

@@ -85,14 +85,12 @@ public sealed class CaptureGoal : IAutopilotGoal
         int regionsBefore = _opensAt.Count;
         _entities.Clear();
         _opensAt.Clear();
-        for (int i = 0; i < objects.Count; i++)
-        {
-            if (objects[i].GetComponent<ResourceEntity>() is { } entity) _entities.Add(entity);
-            // Only a region its own field closes is a place to go and see; the farmland's field opens the way
-            // out rather than a region of its own.
-            if (objects[i].GetComponent<ForceField>() is { LevelName.Length: > 0 } field && field.GameObject.Scene?.Name == field.LevelName)
+        _entities.AddRange(pilot.Sweep.Of<ResourceEntity>());
+        // Only a region its own field closes is a place to go and see; the farmland's field opens the way out
+        // rather than a region of its own.
+        foreach (var field in pilot.Sweep.Of<ForceField>())
+            if (field is { LevelName.Length: > 0 } && field.GameObject.Scene?.Name == field.LevelName)
                 _opensAt[field.LevelName] = _opensAt.TryGetValue(field.LevelName, out int level) ? Math.Min(level, field.UnlockLevelIndex) : field.UnlockLevelIndex;
-        }
         // A region that came in with a scene may be the one to go and see: the next step picks again.
         if (_opensAt.Count != regionsBefore) _target = null;
         var damage = pilot.HasCraft ? pilot.Craft.GetComponent<DamageSetter>() : null;

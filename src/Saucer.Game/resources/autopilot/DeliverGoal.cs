@@ -41,8 +41,7 @@ public sealed class DeliverGoal : IAutopilotGoal
     public void Scan(Autopilot pilot, IReadOnlyList<GameObject> objects)
     {
         _portals.Clear();
-        for (int i = 0; i < objects.Count; i++)
-            if (objects[i].GetComponent<Trash>() is { } portal) _portals.Add(portal);
+        _portals.AddRange(pilot.Sweep.Of<Trash>());
     }
 
     private Vector2 Approach(Autopilot pilot)

@@ -66,13 +66,9 @@ public sealed class FarmGoal : ZoneVisitGoal<Construction>
     {
         _farms.Clear();
         _exchangers.Clear();
-        for (int i = 0; i < objects.Count; i++)
-        {
-            var go = objects[i];
-            if (go.GetComponent<Farm>() is { } farm) _farms.Add(farm);
-            if (go.GetComponent<Exchanger>() is { } exchanger) _exchangers.Add(exchanger);
-            if (go.GetComponent<PlayerResources>() is { } wallet) _wallet = wallet;
-        }
+        _farms.AddRange(pilot.Sweep.Of<Farm>());
+        _exchangers.AddRange(pilot.Sweep.Of<Exchanger>());
+        if (pilot.Sweep.Of<PlayerResources>() is { Count: > 0 } wallets) _wallet = wallets[^1];
     }
 
     private void Collect(Autopilot pilot, Farm farm)

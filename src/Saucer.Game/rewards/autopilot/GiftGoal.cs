@@ -94,15 +94,13 @@ public sealed class GiftGoal : IAutopilotGoal
     public void Scan(Autopilot pilot, IReadOnlyList<GameObject> objects)
     {
         _shops.Clear();
-        for (int i = 0; i < objects.Count; i++)
-        {
-            var go = objects[i];
-            if (go.GetComponent<RewardSetter>() is { } setter && setter != _setter) Listen(setter);
-            if (go.GetComponent<NoResourceOfferWindow>() is { } offer) _resourceOffer = offer;
-            if (go.GetComponent<PlayerResources>() is { } wallet) _wallet = wallet;
-            if (go.GetComponent<RequaireItemResourceGetter>() is { } getter) _getter = getter;
-            if (go.GetComponent<UpgradeSetter>() is { } shop) _shops.Add(shop);
-        }
+        var sweep = pilot.Sweep;
+        foreach (var setter in sweep.Of<RewardSetter>())
+            if (setter != _setter) Listen(setter);
+        if (sweep.Of<NoResourceOfferWindow>() is { Count: > 0 } offers) _resourceOffer = offers[^1];
+        if (sweep.Of<PlayerResources>() is { Count: > 0 } wallets) _wallet = wallets[^1];
+        if (sweep.Of<RequaireItemResourceGetter>() is { Count: > 0 } getters) _getter = getters[^1];
+        _shops.AddRange(sweep.Of<UpgradeSetter>());
     }
 
     // The one button a person would press now, if any: collect, then the offer, then the floating gift.

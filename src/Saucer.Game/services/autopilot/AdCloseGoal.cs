@@ -58,12 +58,10 @@ public sealed class AdCloseGoal : IAutopilotGoal
 
     public void Scan(Autopilot pilot, IReadOnlyList<Engine.Core.GameObject> objects)
     {
-        for (int i = 0; i < objects.Count; i++)
-        {
-            var go = objects[i];
-            if (go.GetComponent<AdCanvas>() is { } canvas) _canvas = canvas;
-            if (go.GetComponent<AdDisplayer>() is { } displayer && displayer != _displayer) Listen(displayer);
-        }
+        var sweep = pilot.Sweep;
+        if (sweep.Of<AdCanvas>() is { Count: > 0 } canvases) _canvas = canvases[^1];
+        foreach (var displayer in sweep.Of<AdDisplayer>())
+            if (displayer != _displayer) Listen(displayer);
     }
 
     private void Listen(AdDisplayer? displayer)

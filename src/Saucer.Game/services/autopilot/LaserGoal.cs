@@ -98,14 +98,12 @@ public sealed class LaserGoal : ZoneVisitGoal<RaySetter>
     {
         _stations.Clear();
         _closed.Clear();
-        for (int i = 0; i < objects.Count; i++)
-        {
-            var go = objects[i];
-            if (go.GetComponent<RaySetter>() is { Window: not null, PlayerTrigger: not null } station) _stations.Add(station);
-            _closed.Take(go);
-            if (go.GetComponent<PlayerResources>() is { } wallet) _wallet = wallet;
-            if (go.GetComponent<IRewardedAds>() is { } ads) _ads = ads;
-        }
+        var sweep = pilot.Sweep;
+        foreach (var station in sweep.Of<RaySetter>())
+            if (station is { Window: not null, PlayerTrigger: not null }) _stations.Add(station);
+        _closed.Take(sweep);
+        if (sweep.Of<PlayerResources>() is { Count: > 0 } wallets) _wallet = wallets[^1];
+        if (sweep.Of<IRewardedAds>() is { Count: > 0 } ads) _ads = ads[^1];
     }
 
     protected override bool TryPick(Autopilot pilot, [NotNullWhen(true)] out RaySetter? station)

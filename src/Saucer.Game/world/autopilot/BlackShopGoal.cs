@@ -51,11 +51,10 @@ public sealed class BlackShopGoal : PlateShopGoal<(BlackShop Shop, UpgradeSetter
         _shops.Clear();
         _constructions.Clear();
         _onBought ??= (_, _) => pilot.Tally.BlackShopUpgradeBought();
-        for (int i = 0; i < objects.Count; i++)
+        _constructions.AddRange(pilot.Sweep.Of<ConstructionLevelUpgrader>());
+        foreach (var shop in pilot.Sweep.Of<BlackShop>())
         {
-            var go = objects[i];
-            if (go.GetComponent<ConstructionLevelUpgrader>() is { } construction) _constructions.Add(construction);
-            if (go.GetComponent<BlackShop>() is not { ConstructionUpgrades: UpgradeSetter plates } shop) continue;
+            if (shop.ConstructionUpgrades is not UpgradeSetter plates) continue;
             _shops.Add((shop, plates));
             // Counted as the shop reports a purchase, so a press that missed is not counted.
             if (_counted.Add(plates)) plates.OnUpgradeLevel += _onBought;

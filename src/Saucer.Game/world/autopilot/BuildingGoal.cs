@@ -74,8 +74,7 @@ public sealed class BuildingGoal : IAutopilotGoal
     public void Scan(Autopilot pilot, IReadOnlyList<GameObject> objects)
     {
         _buildings.Clear();
-        for (int i = 0; i < objects.Count; i++)
-            if (objects[i].GetComponent<Building>() is { } building) _buildings.Add(building);
+        _buildings.AddRange(pilot.Sweep.Of<Building>());
     }
 
     private Building? Nearest(Autopilot pilot)

@@ -87,11 +87,10 @@ public sealed class ConstructionGoal : ZoneVisitGoal<(ConstructionLevelUpgrader 
         _constructions.Clear();
         _onLevel ??= _ => pilot.Tally.ConstructionLevelBought();
         _onUpgrade ??= (_, _) => pilot.Tally.ConstructionUpgradeBought();
-        for (int i = 0; i < objects.Count; i++)
+        if (pilot.Sweep.Of<PlayerResources>() is { Count: > 0 } wallets) _wallet = wallets[^1];
+        foreach (var upgrader in pilot.Sweep.Of<ConstructionLevelUpgrader>())
         {
-            var go = objects[i];
-            if (go.GetComponent<PlayerResources>() is { } wallet) _wallet = wallet;
-            if (go.GetComponent<ConstructionLevelUpgrader>() is not { } upgrader || go.GetComponent<ConstructionSetter>() is not { } setter) continue;
+            if (upgrader.GameObject.GetComponent<ConstructionSetter>() is not { } setter) continue;
             _constructions.Add((upgrader, setter));
             // Counted as the construction reports them, so a press that missed is not counted.
             if (!_counted.Add(upgrader)) continue;

@@ -85,11 +85,9 @@ public sealed class UnlockerGoal : ZoneVisitGoal<BuildUnlocker>
     {
         _unlockers.Clear();
         _onPaid ??= _ => Paid(pilot);
-        for (int i = 0; i < objects.Count; i++)
+        if (pilot.Sweep.Of<PlayerResources>() is { Count: > 0 } wallets) _wallet = wallets[^1];
+        foreach (var unlocker in pilot.Sweep.Of<BuildUnlocker>())
         {
-            var go = objects[i];
-            if (go.GetComponent<PlayerResources>() is { } wallet) _wallet = wallet;
-            if (go.GetComponent<BuildUnlocker>() is not { } unlocker) continue;
             _unlockers.Add(unlocker);
             if (_watched.Add(unlocker)) unlocker.OnGetResource += _onPaid;
         }
