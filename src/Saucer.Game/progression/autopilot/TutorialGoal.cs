@@ -18,8 +18,7 @@ public sealed class TutorialGoal : IAutopilotGoal
 
     public void Scan(Autopilot pilot, IReadOnlyList<GameObject> objects)
     {
-        for (int i = 0; i < objects.Count; i++)
-            if (objects[i].GetComponent<Tutorial>() is { } tutorial) _tutorial = tutorial;
+        if (pilot.Sweep.Of<Tutorial>() is { Count: > 0 } tutorials) _tutorial = tutorials[^1];
     }
 
     public void Observe(Autopilot pilot)
