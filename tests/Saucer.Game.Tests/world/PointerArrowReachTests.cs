@@ -47,3 +47,24 @@ public class PointerArrowReachTests
         Assert.DoesNotContain(_f.Log.Lines, l => l.Level == Saucer.Engine.Diagnostics.LogLevel.Error);
     }
 }
+
+public class PointerArrowDistanceTests
+{
+    [Fact]
+    public void A_jump_shows_its_new_distance_at_once_while_a_drift_waits_for_the_beat()
+    {
+        var f = new UiFixture();
+        var arrow = QuestGiverPrefab.BuildArrow(f.World.CreateObject("Owner"), PortalsPointerPrefab.ReadLook(ContentPaths.Resolve(PortalsPointerPrefab.File)));
+        var counter = new EasyCounter();
+        counter.SetCounter(30);
+        var target = new Vector3(0f, 0f, 100f);
+        arrow.UpdateArrow(new Vector3(0f, 0f, 0f), target, counter);
+        Assert.Equal("100m", arrow.Distance!.Content);
+        // Drifting a metre: the label keeps its figure until the counter comes round.
+        arrow.UpdateArrow(new Vector3(0f, 0f, 1f), target, counter);
+        Assert.Equal("100m", arrow.Distance.Content);
+        // Sent back forty metres: shown on the same frame.
+        arrow.UpdateArrow(new Vector3(0f, 0f, -40f), target, counter);
+        Assert.Equal("140m", arrow.Distance.Content);
+    }
+}

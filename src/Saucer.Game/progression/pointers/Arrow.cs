@@ -18,6 +18,10 @@ public sealed class Arrow : Component
     private Transform? _circle;
     private Action? _updateText;
     private float _lastLength;
+    private float _shownLength = float.NaN;
+
+    // A jump this long (the craft sent back to its start, or placed) is shown at once rather than at the next beat.
+    private const float JumpShownAtOnce = 5f;
     private float _ahead = float.NaN;
     private float _aheadNear;
 
@@ -86,11 +90,13 @@ public sealed class Arrow : Component
             _arrow.LocalPosition = new Vector3(local.X, local.Y, AheadFor(direction));
         }
         _lastLength = direction.Length();
-        easyCounter.AddValue(_updateText ??= UpdateText);
+        if (float.IsNaN(_shownLength) || MathF.Abs(_lastLength - _shownLength) >= JumpShownAtOnce) UpdateText();
+        else easyCounter.AddValue(_updateText ??= UpdateText);
     }
 
     private void UpdateText()
     {
+        _shownLength = _lastLength;
         if (_distance is not null) _distance.Content = StringExtensions.PrettifyNumber(_lastLength) + "m";
     }
 }
