@@ -59,6 +59,8 @@ internal sealed unsafe class ShapeTextures : IDisposable
                 return PolygonDistance(Triangle, p);
             case BillboardShape.Star:
                 return PolygonDistance(Star, p);
+            case BillboardShape.Arrow:
+                return PolygonDistance(ArrowOutline, p);
             default:
                 return p.Length() - 0.92f;
         }
@@ -66,6 +68,11 @@ internal sealed unsafe class ShapeTextures : IDisposable
 
     private static readonly Vector2[] Triangle = RegularPolygon(3, 0.95f, 0.95f, -0.15f);
     private static readonly Vector2[] Star = RegularPolygon(10, 0.97f, 0.42f, 0f);
+    private static readonly Vector2[] ArrowOutline =
+    [
+        new(0f, 0.95f), new(-0.9f, 0.05f), new(-0.38f, 0.05f), new(-0.38f, -0.95f),
+        new(0.38f, -0.95f), new(0.38f, 0.05f), new(0.9f, 0.05f),
+    ];
 
     /// <summary>Points around the origin alternating between two radii, the first pointing straight up.</summary>
     private static Vector2[] RegularPolygon(int corners, float outer, float inner, float lift)

@@ -12,4 +12,7 @@ public enum BillboardShape
 
     /// <summary>A soft round glow fading to its edge (sparks, dust).</summary>
     Glow,
+
+    /// <summary>A pointer, tip up: a wide head on a shaft, so which way it points reads at a glance.</summary>
+    Arrow,
 }

@@ -155,6 +155,24 @@ public static class PrimitiveMesh
         return b.Build("Plane");
     }
 
+    /// <summary>A flat ring on the XZ plane facing up, between two radii: a rim of an exact width at any size.</summary>
+    public static MeshData CreateAnnulus(float innerRadius, float outerRadius, int segments = 48)
+    {
+        if (!(innerRadius >= 0f)) throw new ArgumentOutOfRangeException(nameof(innerRadius), innerRadius, "PrimitiveMesh.CreateAnnulus: the inner radius cannot be negative.");
+        RequirePositive(outerRadius - innerRadius, "CreateAnnulus", "outerRadius - innerRadius");
+        RequireAtLeast(segments, 3, "CreateAnnulus", nameof(segments));
+        var b = new MeshBuilder();
+        for (int i = 0; i < segments; i++)
+        {
+            // Wrapped indices keep the seam's corners bit-identical.
+            float a0 = MathF.Tau * i / segments, a1 = MathF.Tau * ((i + 1) % segments) / segments;
+            var d0 = new Vector3(MathF.Cos(a0), 0f, MathF.Sin(a0));
+            var d1 = new Vector3(MathF.Cos(a1), 0f, MathF.Sin(a1));
+            b.FlatQuad(d0 * innerRadius, d0 * outerRadius, d1 * outerRadius, d1 * innerRadius, Vector3.UnitY);
+        }
+        return b.Build("Annulus");
+    }
+
     private static Vector3 TorusPoint(float major, float minor, int i, int segments, int j, int sides)
     {
         // Wrapping the indices (instead of letting the angle reach 2 pi) keeps seam vertices bit-identical.

@@ -29,12 +29,22 @@ public static class GroundZone
         return sprite;
     }
 
-    /// <summary>The zone's pale disc and its rim, just off the ground so they do not flicker with it.</summary>
+    /// <summary>
+    /// The zone's pale disc and its rim, just off the ground so they do not flicker with it. The rim is a flat band
+    /// exactly <paramref name="rimWidth"/> wide round the disc's edge: a ring picture scaled to the zone drew a band
+    /// a quarter of the radius wide, well inside the edge, a bold slab across the ground at every zone.
+    /// </summary>
     public static void Disc(GameObject zone, float radius, float rimWidth, Color discColor, Color rimColor)
     {
+        ArgumentNullException.ThrowIfNull(zone);
         float diameter = radius * 2f;
         Sprite(zone, "Disc", BillboardShape.Circle, new Vector2(diameter), discColor, 0.02f, Flat);
-        Sprite(zone, "Ring", BillboardShape.Ring, new Vector2(diameter + rimWidth), rimColor, 0.03f, Flat);
+        var rim = zone.CreateChild("Ring");
+        rim.Transform.LocalPosition = new Vector3(0f, 0.03f, 0f);
+        var renderer = rim.AddComponent<MeshRenderer>();
+        renderer.Mesh = PrimitiveMesh.CreateAnnulus(MathF.Max(0f, radius - rimWidth * 0.5f), radius + MathF.Max(rimWidth, 0.02f) * 0.5f);
+        renderer.CastsShadow = false;
+        renderer.SharedMaterial = new Material(ShaderNames.Unlit, rimColor) { Name = "Zone rim", Transparent = rimColor.A < 1f };
     }
 
     /// <summary>

@@ -13,6 +13,12 @@ namespace Saucer.Game.Content;
 /// </summary>
 public static class WorldBoard
 {
+    /// <summary>
+    /// How much bigger than its size a board may grow as it nears the camera: one low on the screen stands far
+    /// nearer the camera than the craft, and at the engine's usual limit it doubled into a slab over the bottom bars.
+    /// </summary>
+    public const float MaxGrowth = 1.25f;
+
     public static GameObject Create(GameObject owner, string name, Vector3 localPosition, Vector2 size, float referenceDistance)
     {
         var go = owner.CreateChild(name);
@@ -23,6 +29,7 @@ public static class WorldBoard
         var canvas = go.AddComponent<Canvas>();
         canvas.Mode = CanvasMode.WorldSpace;
         canvas.ReferenceDistance = referenceDistance;
+        canvas.MaxDistanceScale = MaxGrowth;
         canvas.SortOrder = -1;
         return go;
     }

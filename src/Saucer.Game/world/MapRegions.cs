@@ -27,6 +27,9 @@ public sealed class MapRegions : Component
     private MapMarksLook _marksLook = MapMarksLook.None;
     private RectTransform? _legend;
     private readonly List<(MapMark Mark, RectTransform Badge)> _markBadges = new();
+    // What a badge must not cover (region names, a closed region's level and lock, portals), in the marks' space.
+    private readonly List<Rect> _keepOut = new();
+    private readonly List<Rect> _names = new();
     // Corners of the round padding around each thing: enough that the hull's turns read as curves.
     private const int PaddingCorners = 12;
 
@@ -45,6 +48,9 @@ public sealed class MapRegions : Component
     /// <param name="marks">Where regions and portals are drawn, the world fitted into it; the map reveals it after opening.</param>
     /// <summary>The marks as last drawn, with the badge of each.</summary>
     public IReadOnlyList<(MapMark Mark, RectTransform Badge)> MarkBadges => _markBadges;
+
+    /// <summary>Each region's name as last drawn, in the marks' space (bottom-left origin).</summary>
+    public IReadOnlyList<Rect> NameRects => _names;
 
     /// <param name="legend">Where the kinds of mark are explained, one entry per kind the world holds; none draws no legend.</param>
     public void Configure(Map map, RectTransform marks, MapStyle style, MapMarksLook marksLook, RectTransform? legend = null)
@@ -160,6 +166,8 @@ public sealed class MapRegions : Component
     {
         foreach (var go in _drawn) World.DestroyImmediate(go);
         _drawn.Clear();
+        _keepOut.Clear();
+        _names.Clear();
         var marks = Required.Of(this, _marks, nameof(_marks));
 
         for (int i = 0; i < _regions.Count; i++) DrawRegion(marks, _regions[i], i);
@@ -172,7 +180,9 @@ public sealed class MapRegions : Component
         {
             if (portal.IsDestroyed || portal.PortalIndex < 0) continue;
             var p = portal.Transform.Position;
-            _portals[portal.PortalIndex] = DrawPortal(marks, portal.PortalIndex, ToMap(new Vector2(p.X, p.Z)));
+            var at = ToMap(new Vector2(p.X, p.Z));
+            _portals[portal.PortalIndex] = DrawPortal(marks, portal.PortalIndex, at);
+            _keepOut.Add(new Rect(at.X - _style.PortalSize * 0.5f, at.Y - _style.PortalSize * 0.5f, _style.PortalSize, _style.PortalSize));
         }
         DrawMarks(marks);
     }
@@ -182,11 +192,25 @@ public sealed class MapRegions : Component
     {
         _markBadges.Clear();
         var present = new HashSet<string>(StringComparer.Ordinal);
+        var shown = new List<(MapMark Mark, MapMarkKind Kind)>();
+        var boxes = new List<Rect>();
         foreach (var mark in World.FindAll<MapMark>(includeInactive: true))
         {
             if (!mark.IsShown || _marksLook.KindOf(mark.Kind) is not { } kind) continue;
-            var p = mark.Transform.Position;
-            _markBadges.Add((mark, DrawBadge(marks, $"Mark {mark.Name}", kind, ToMap(new Vector2(p.X, p.Z)), _marksLook.Size)));
+            shown.Add((mark, kind));
+            boxes.Add(RegionBox(mark));
+        }
+        var centres = new Vector2[shown.Count];
+        for (int i = 0; i < shown.Count; i++)
+        {
+            var p = shown[i].Mark.Transform.Position;
+            centres[i] = ToMap(new Vector2(p.X, p.Z));
+        }
+        MapMarkLayout.Spread(centres, _marksLook.Size, BadgeGap, _keepOut, boxes);
+        for (int i = 0; i < shown.Count; i++)
+        {
+            var (mark, kind) = shown[i];
+            _markBadges.Add((mark, DrawBadge(marks, $"Mark {mark.Name}", kind, centres[i], _marksLook.Size)));
             present.Add(kind.Prefab);
         }
         if (_legend is null) return;
@@ -218,6 +242,18 @@ public sealed class MapRegions : Component
         float room = _legend.Rect.Width;
         float fit = x > room && room > 0f ? room / x : 1f;
         row.Transform.LocalScale = new Vector3(fit, fit, 1f);
+    }
+
+    private const float BadgeGap = 3f;
+
+    // The box of the region a mark stands in, so a badge moved off a crowd stays in its own region.
+    private Rect RegionBox(MapMark mark)
+    {
+        string scene = mark.GameObject.Scene?.Name ?? "";
+        foreach (var region in _regions)
+            if (region.Name == scene) return Rect.FromMinMax(ToMap(region.Min), ToMap(region.Max));
+        var size = Required.Of(this, _marks, nameof(_marks)).Rect.Size;
+        return new Rect(0f, 0f, size.X, size.Y);
     }
 
     private RectTransform DrawBadge(RectTransform parent, string name, MapMarkKind kind, Vector2 at, float size, bool track = true)
@@ -262,6 +298,11 @@ public sealed class MapRegions : Component
         name.RectTransform.Pivot = new Vector2(0.5f, 1f);
         name.RectTransform.AnchoredPosition = new Vector2(0f, -8f);
         name.RectTransform.SizeDelta = new Vector2(-16f, _style.NameSize * 1.5f);
+        float nameWidth = MathF.Min(name.Measurer.Width(region.Name, _style.NameSize, FontWeight.Bold) + 8f, size.X - 16f);
+        float nameHeight = _style.NameSize * 1.5f;
+        var nameRect = new Rect(centre.X - nameWidth * 0.5f, lowLeft.Y + size.Y - 8f - nameHeight, nameWidth, nameHeight);
+        _names.Add(nameRect);
+        _keepOut.Add(nameRect);
 
         if (region.LockedUntilLevel is not { } level) return;
         // Along the bottom edge, clear of the name and, mostly, of the portal in the region's middle.
@@ -282,6 +323,8 @@ public sealed class MapRegions : Component
         icon.Icon = IconShape.Lock;
         icon.Color = _style.LockedTextColor;
         icon.RaycastTarget = false;
+        float lockWidth = MathF.Min(MathF.Max(size.X - 16f, 60f), text.Measurer.Width(text.Content, _style.LevelSize, FontWeight.Bold) + 8f);
+        _keepOut.Add(new Rect(centre.X - lockWidth * 0.5f, lowLeft.Y + 10f, lockWidth, lineHeight + _style.LockSize));
     }
 
     private RectTransform DrawPortal(RectTransform marks, int index, Vector2 at)

@@ -167,3 +167,28 @@ public class ResourceDisplayTests
         return -1;
     }
 }
+
+public class WalletBackingTests
+{
+    [Fact]
+    public void Each_wallet_entry_stands_on_a_backing_that_holds_its_icon_and_its_amount()
+    {
+        var scene = new ResourceScene();
+        var display = scene.Display();
+        var back = ResourceScene.Style.Wallet.BackColor;
+        Assert.True(back is { A: >= 0.4f }, $"the wallet's backing is {back}: the world behind would mix into the numbers");
+        foreach (var kind in Enum.GetValues<ResourceType>())
+        {
+            var entry = ResourceScene.Entry(display, kind);
+            var image = entry.GetComponent<Image>();
+            Assert.NotNull(image);
+            Assert.Equal(back, image!.Color);
+            var box = entry.GetComponent<Saucer.Engine.Interface.RectTransform>()!.Rect;
+            foreach (var part in new[] { "Icon", "Label" })
+            {
+                var rect = entry.Transform.Children.Single(c => c.GameObject.Name == part).GameObject.GetComponent<Saucer.Engine.Interface.RectTransform>()!.Rect;
+                Assert.True(rect.X >= box.X + 2f && rect.XMax <= box.XMax + 0.01f, $"{kind} {part} {rect} runs over the edge of its backing {box}");
+            }
+        }
+    }
+}

@@ -64,6 +64,27 @@ public class ShippedMapAndPointerTests
     }
 
     [Fact]
+    public void No_badge_covers_another_or_a_region_name()
+    {
+        var (game, _, regions) = OpenMap();
+        float size = Marks.Size;
+        var badges = regions.MarkBadges;
+        for (int i = 0; i < badges.Count; i++)
+        {
+            var a = badges[i].Badge.AnchoredPosition;
+            for (int j = i + 1; j < badges.Count; j++)
+            {
+                var b = badges[j].Badge.AnchoredPosition;
+                Assert.True(Vector2.Distance(a, b) >= size, $"{badges[i].Mark.Name} and {badges[j].Mark.Name} overlap ({a}, {b})");
+            }
+            foreach (var name in regions.NameRects)
+                Assert.False(MapMarkLayout.Touches(a, size, name), $"{badges[i].Mark.Name} at {a} covers a region name at {name}");
+        }
+        Assert.Equal(regions.Regions.Count, regions.NameRects.Count);
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
     public void A_paid_unlocker_leaves_the_map_while_the_construction_it_opens_stays()
     {
         var (game, map, regions) = OpenMap();

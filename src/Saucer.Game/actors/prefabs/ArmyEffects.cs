@@ -72,21 +72,24 @@ public static class ArmyEffects
     {
         if (Made.TryGetValue(look, out var made)) return made;
         var puff = new Template($"{look.Name} puff", world => BuildPuff(world, look));
-        var bullet = new Template($"{look.Name} tracer", world => BuildBullet(world, look, puff));
+        var glow = new Material(ShaderNames.Unlit, look.TracerColor) { Name = $"{look.Name} tracer" };
+        var bullet = new Template($"{look.Name} tracer", world => BuildBullet(world, look, glow, puff));
         Made[look] = made = (bullet, puff);
         return made;
     }
 
-    private static GameObject BuildBullet(World world, WeaponLook look, Template puff)
+    private static GameObject BuildBullet(World world, WeaponLook look, Material glow, Template puff)
     {
         var go = world.CreateObject($"{look.Name} tracer");
-        go.AddComponent(new ModelRenderer
-        {
-            Model = new Model("Tracer",
-                new ModelPart(PrimitiveKind.Box, new Vector3(0f, 0f, -look.TracerLength * 0.5f), new Vector3(look.TracerWidth, look.TracerWidth, look.TracerLength),
-                    look.TracerColor)),
-            CastsShadow = false,
-        });
+        // Unlit, so the streak keeps its full colour on every side: a lit box went dim on its shaded faces and
+        // melted into the sand.
+        var streak = go.CreateChild("Streak");
+        streak.Transform.LocalPosition = new Vector3(0f, 0f, -look.TracerLength * 0.5f);
+        streak.Transform.LocalScale = new Vector3(look.TracerWidth, look.TracerWidth, look.TracerLength);
+        var renderer = streak.AddComponent<MeshRenderer>();
+        renderer.SetPrimitive(PrimitiveKind.Box);
+        renderer.CastsShadow = false;
+        renderer.SharedMaterial = glow;
         go.AddComponent<Bullet>().Configure(look.BulletSeconds, puff);
         return go;
     }

@@ -18,6 +18,15 @@ public sealed class Arrow : Component
     private Transform? _circle;
     private Action? _updateText;
     private float _lastLength;
+    private float _shownLength = float.NaN;
+
+    // A jump this long (the craft sent back to its start, or placed) is shown at once rather than at the next beat.
+    private const float JumpShownAtOnce = 5f;
+    private float _ahead = float.NaN;
+    private float _aheadNear;
+
+    // The follow camera looks north, so an arrow pointing south runs toward the bottom of the screen.
+    private static readonly Vector3 ScreenDown = new(0f, 0f, -1f);
 
     public void Configure(float closeDistance, Text? distance, Transform arrow, Transform circle)
     {
@@ -28,6 +37,27 @@ public sealed class Arrow : Component
         _distance = distance;
         _arrow = arrow;
         _circle = circle;
+    }
+
+    /// <summary>
+    /// How far ahead of the craft the arrow lies: <paramref name="ahead"/> pointing up the screen, shrinking to
+    /// <paramref name="aheadNear"/> pointing straight down, where the bars along the bottom edge would hide it.
+    /// </summary>
+    public void ConfigureReach(float ahead, float aheadNear)
+    {
+        if (!(ahead >= 0f) || !(aheadNear >= 0f)) throw new ArgumentOutOfRangeException(nameof(ahead), "an arrow cannot lie behind the craft");
+        _ahead = ahead;
+        _aheadNear = MathF.Min(aheadNear, ahead);
+    }
+
+    /// <summary>How far ahead the arrow lies when it points along <paramref name="direction"/> (x, z of the world).</summary>
+    public float AheadFor(Vector3 direction)
+    {
+        if (float.IsNaN(_ahead)) return _arrow?.LocalPosition.Z ?? 0f;
+        var flat = new Vector3(direction.X, 0f, direction.Z);
+        if (flat.LengthSquared() < 1e-8f) return _ahead;
+        float down = MathF.Max(0f, Vector3.Dot(Vector3.Normalize(flat), ScreenDown));
+        return _ahead + (_aheadNear - _ahead) * down;
     }
 
     public Text? Distance => _distance;
@@ -54,12 +84,19 @@ public sealed class Arrow : Component
         _circle.GameObject.SetActive(false);
         Transform.Position = followPosition;
         if (direction.LengthSquared() > 1e-8f) Transform.LookAt(followPosition + direction);
+        if (!float.IsNaN(_ahead))
+        {
+            var local = _arrow.LocalPosition;
+            _arrow.LocalPosition = new Vector3(local.X, local.Y, AheadFor(direction));
+        }
         _lastLength = direction.Length();
-        easyCounter.AddValue(_updateText ??= UpdateText);
+        if (float.IsNaN(_shownLength) || MathF.Abs(_lastLength - _shownLength) >= JumpShownAtOnce) UpdateText();
+        else easyCounter.AddValue(_updateText ??= UpdateText);
     }
 
     private void UpdateText()
     {
+        _shownLength = _lastLength;
         if (_distance is not null) _distance.Content = StringExtensions.PrettifyNumber(_lastLength) + "m";
     }
 }

@@ -220,15 +220,21 @@ public sealed class QuestGiverPrefab : IPrefabModule
         return (zone.Transform, rotator);
     }
 
-    /// <summary>The arrow lies flat just under and ahead of the craft; the circle marks a target that is close.</summary>
+    /// <summary>
+    /// The arrow lies flat just under and ahead of the craft, a dark edge round it, its distance at its tail (the
+    /// side toward the craft, clear of the screen's edge); the circle marks a target that is close.
+    /// </summary>
     public static Arrow BuildArrow(GameObject owner, QuestArrowLook look, string name = "Quest Arrow")
     {
         var go = owner.CreateChild(name);
         var flat = GroundZone.Flat;
         var graphic = go.CreateChild("Arrow");
         graphic.Transform.LocalPosition = new Vector3(0f, look.Height, look.Ahead);
-        GroundZone.Sprite(graphic, "Head", BillboardShape.Triangle, look.Size, look.Color, 0f, flat);
+        float edge = MathF.Min(look.Size.X, look.Size.Y) * 0.12f;
+        GroundZone.Sprite(graphic, "Edge", BillboardShape.Arrow, look.Size + new Vector2(edge * 2f), look.OutlineColor, -0.02f, flat);
+        GroundZone.Sprite(graphic, "Head", BillboardShape.Arrow, look.Size, look.Color, 0f, flat);
         var labelCanvas = FloatingCanvas(graphic, "Distance", look.LabelSize, 0.6f, look.ReferenceDistance);
+        labelCanvas.Transform.LocalPosition = new Vector3(0f, 0.6f, -look.Size.Y * 0.5f - edge);
         var label = labelCanvas.CreateChild("Text");
         label.AddComponent<RectTransform>().Stretch();
         var text = InterfaceLabel.Add(label, look.LabelFontSize, look.LabelColor, new Color(0f, 0f, 0f, 0.7f), "");
@@ -237,6 +243,7 @@ public sealed class QuestGiverPrefab : IPrefabModule
         circle.SetActive(false);
         var arrow = go.AddComponent<Arrow>();
         arrow.Configure(look.CloseDistance, text, graphic.Transform, circle.Transform);
+        arrow.ConfigureReach(look.Ahead, look.AheadNear);
         return arrow;
     }
 }

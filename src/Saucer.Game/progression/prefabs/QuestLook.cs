@@ -12,13 +12,23 @@ public sealed record QuestGiverLook(float ZoneRadius, float RingWidth, Color Zon
     Color PanelColor, float TitleFontSize, Color TitleColor, string TalkText, Color TalkColor, Vector2 TalkSize, float TalkFontSize);
 
 /// <summary>The arrow under the craft and its distance label.</summary>
+/// <remarks>
+/// "aheadNear" is how far ahead the arrow lies while it points straight down the screen (toward the camera), so it
+/// and its label stay above the bars along the bottom edge; "outlineColor" edges the arrow so it reads on any ground.
+/// </remarks>
 public sealed record QuestArrowLook(float CloseDistance, int UpdateTextFrames, float Height, float Ahead, Vector2 Size, Color Color,
-    float CircleSize, Color CircleColor, float LabelFontSize, Color LabelColor, Vector2 LabelSize, float ReferenceDistance)
+    float CircleSize, Color CircleColor, float LabelFontSize, Color LabelColor, Vector2 LabelSize, float ReferenceDistance,
+    float AheadNear, Color OutlineColor)
 {
     /// <summary>An "arrow" section; the portal pointer's arrow reads the same fields.</summary>
-    public static QuestArrowLook Read(StyleReader a) => new(a.Float("closeDistance", 0f), a.Int("updateTextFrames", 1), a.Float("height"),
-        a.Float("ahead", 0f), a.Vector2("size", 0.01f), a.Color("color"), a.Float("circleSize", 0.01f), a.Color("circleColor"),
-        a.Float("labelFontSize", 1f), a.Color("labelColor"), a.Vector2("labelSize", 1f), a.Float("referenceDistance", 0.1f));
+    public static QuestArrowLook Read(StyleReader a)
+    {
+        float ahead = a.Float("ahead", 0f);
+        return new(a.Float("closeDistance", 0f), a.Int("updateTextFrames", 1), a.Float("height"),
+            ahead, a.Vector2("size", 0.01f), a.Color("color"), a.Float("circleSize", 0.01f), a.Color("circleColor"),
+            a.Float("labelFontSize", 1f), a.Color("labelColor"), a.Vector2("labelSize", 1f), a.Float("referenceDistance", 0.1f),
+            a.Float("aheadNear", 0f), a.Color("outlineColor"));
+    }
 }
 
 /// <summary>One entry of the giver's list.</summary>

@@ -8,6 +8,7 @@ using Saucer.Engine.Mathematics;
 using Saucer.Game.Content;
 using Saucer.Game.Core.Prefabs;
 using Saucer.Platform.Quests;
+using Saucer.Game.UI;
 using Saucer.Game.UI.Prefabs;
 
 namespace Saucer.Game.Progression.Prefabs;
@@ -61,6 +62,9 @@ public sealed class QuestWindowPrefabs : IPrefabModule
                 var text = links.Component<Text>(data, "journal");
                 var journal = text.GameObject.AddComponent<QuestJournal>();
                 journal.Configure(text, world.Quests().Player);
+                // The journal's backing grows with the quests it lists rather than holding room for several.
+                if (text.Transform.Parent is { } back)
+                    back.GameObject.AddComponent<FitHeightToText>().Configure(text, data.GetFloat("journalPadding", 10f, 0f));
                 canvas.Configure(journal, links.OptionalComponent<QuestsPanel>(data, "panel"), links.OptionalComponent<Button>(data, "toggle"));
             });
             return canvas.GameObject;

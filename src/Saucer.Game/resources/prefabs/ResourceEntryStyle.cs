@@ -4,7 +4,10 @@ using Saucer.Game.Content;
 
 namespace Saucer.Game.Resources.Prefabs;
 
-/// <summary>The look of the entries of one resource display: an icon and an amount label side by side.</summary>
+/// <summary>
+/// The look of the entries of one resource display: an icon and an amount label side by side, on a rounded
+/// backing when "backColor" is given (the wallet's, so the world passing behind it never mixes into its numbers).
+/// </summary>
 public sealed record ResourceEntryStyle(
     Vector2 EntrySize,
     float Spacing,
@@ -13,7 +16,8 @@ public sealed record ResourceEntryStyle(
     float FontSize,
     Color LabelColor,
     Color ShadowColor,
-    PunchStyle Punch)
+    PunchStyle Punch,
+    Color? BackColor = null)
 {
     public static ResourceEntryStyle Read(StyleReader section) => new(
         section.Vector2("entrySize", 1f),
@@ -23,5 +27,6 @@ public sealed record ResourceEntryStyle(
         section.Float("fontSize", 1f),
         section.Color("labelColor"),
         section.Color("shadowColor"),
-        PunchStyle.Read(section.Section("punch")));
+        PunchStyle.Read(section.Section("punch")),
+        section.Has("backColor") ? section.Color("backColor") : null);
 }

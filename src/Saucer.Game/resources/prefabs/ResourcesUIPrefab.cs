@@ -79,17 +79,30 @@ public static class ResourcesUIPrefab
                 rect.AnchoredPosition = new Vector2(rowStart + i * (size.X + entry.Spacing) + size.X * 0.5f, 0f);
             }
 
+            // On a backing the icon sits inside its round end rather than on the edge.
+            float inset = 0f;
+            if (entry.BackColor is { } backColor)
+            {
+                inset = MathF.Max(0f, (size.Y - entry.IconSize) * 0.5f) + 4f;
+                var back = go.AddComponent<Image>();
+                back.Shape = ImageShape.RoundedRectangle;
+                back.CornerRadius = size.Y * 0.5f;
+                back.Color = backColor;
+                back.RaycastTarget = false;
+            }
+
             var iconRect = go.CreateChild("Icon").AddComponent<RectTransform>();
             iconRect.SetAnchors(new Vector2(0f, 0.5f));
             iconRect.Pivot = new Vector2(0f, 0.5f);
             iconRect.SizeDelta = new Vector2(entry.IconSize, entry.IconSize);
+            iconRect.AnchoredPosition = new Vector2(inset, 0f);
             var icon = iconRect.GameObject.AddComponent<Image>();
             icon.Icon = ResourceIcons.For(kind);
             icon.Color = style.Tint(kind);
             icon.RaycastTarget = false;
 
             var labelRect = go.CreateChild("Label").AddComponent<RectTransform>();
-            labelRect.Stretch(left: entry.IconSize + entry.LabelGap);
+            labelRect.Stretch(left: inset + entry.IconSize + entry.LabelGap);
             var label = InterfaceLabel.Add(labelRect.GameObject, entry.FontSize, entry.LabelColor, entry.ShadowColor, "0",
                 horizontal: HorizontalAlignment.Left);
 

@@ -24,7 +24,8 @@ public sealed class WalletPrefabs : IPrefabModule
         {
             var rect = InterfacePrefabs.Element(world, data, parent, links);
             var style = Style();
-            ResourcesUIPrefab.BuildRow(rect.GameObject, style, style.Wallet);
+            // The cargo's row sits just over its bar: backings there would lie across the bar's edge.
+            ResourcesUIPrefab.BuildRow(rect.GameObject, style, style.Wallet with { BackColor = null });
             return rect.GameObject;
         });
     }

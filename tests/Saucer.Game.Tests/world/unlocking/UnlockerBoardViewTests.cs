@@ -60,4 +60,17 @@ public class UnlockerBoardViewTests
 
         AssertWhollyOnScreen(board);
     }
+
+    [Fact]
+    public void Near_the_bottom_edge_the_board_grows_little_past_its_size_over_the_ring()
+    {
+        var (_, onRing, _) = FlyTo(Vector3.Zero);
+        float nominal = onRing.RectTransform.ScreenRect.Height;
+        // Flown on past it, the board stands between the craft and the camera, much nearer the camera.
+        var (_, near, _) = FlyTo(new Vector3(0f, 0f, 10f));
+        Assert.True(near.IsVisible);
+        var rect = near.RectTransform.ScreenRect;
+        Assert.True(rect.Y < Screen.Y * 0.4f, $"the board is not low on the screen: {rect}");
+        Assert.True(rect.Height <= nominal * 1.25f, $"the board grew from {nominal} to {rect.Height} pixels tall near the camera");
+    }
 }
