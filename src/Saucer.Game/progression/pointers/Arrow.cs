@@ -60,6 +60,6 @@ public sealed class Arrow : Component
 
     private void UpdateText()
     {
-        if (_distance is not null) _distance.Content = StringExtensions.PrettifyNumber(_lastLength) + "m";
+        if (_distance is not null) _distance.Content = StringExtensions.Compose(StringExtensions.PrettifyNumber(_lastLength), "m");
     }
 }
