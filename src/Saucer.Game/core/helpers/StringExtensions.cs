@@ -9,8 +9,9 @@ public static class StringExtensions
     private static readonly Dictionary<string, Dictionary<double, string>> Cache = new();
     private static readonly StringBuilder Builder = new();
     // Labels redraw the same few numbers over and over; a texts cache that outgrows this starts afresh.
-    private const int MaxComposed = 4096;
-    private static readonly Dictionary<(string, string, string, string, string), string> Composed = new();
+    // Made at full size once: clearing keeps the room, so a full cache costs nothing more to refill.
+    private const int MaxComposed = 1024;
+    private static readonly Dictionary<(string, string, string, string, string), string> Composed = new(MaxComposed);
     private static readonly string?[] SmallWholes = new string?[1024];
 
     private static string[] BuildSuffixes()
@@ -65,7 +66,7 @@ public static class StringExtensions
         var key = (a, b, c, d, e);
         if (Composed.TryGetValue(key, out var text)) return text;
         if (Composed.Count >= MaxComposed) Composed.Clear();
-        text = string.Concat(a, b, c, d) + e;
+        text = string.Concat((ReadOnlySpan<string?>)[a, b, c, d, e]);
         Composed[key] = text;
         return text;
     }
