@@ -6,12 +6,14 @@ namespace Saucer.Engine.Routines;
 /// <summary>A running iterator routine, hosted on a component. Yield a wait, another routine, a nested iterator, or null for one frame.</summary>
 public sealed class Routine
 {
-    private readonly Stack<IEnumerator> _stack = new(2);
+    // Most routines never nest: the body is kept alone, and a stack is made only for the first nested iterator.
+    private IEnumerator _current;
+    private Stack<IEnumerator>? _outer;
 
     internal Routine(Component host, IEnumerator body)
     {
         Host = host;
-        _stack.Push(body);
+        _current = body;
     }
 
     public Component Host { get; }
@@ -24,8 +26,18 @@ public sealed class Routine
     internal WaitUntil? Until;
     internal Routine? Awaited;
 
-    internal IEnumerator Current => _stack.Peek();
-    internal int Depth => _stack.Count;
-    internal void Push(IEnumerator child) => _stack.Push(child);
-    internal void Pop() => _stack.Pop();
+    internal IEnumerator Current => _current;
+    internal int Depth => 1 + (_outer?.Count ?? 0);
+
+    internal void Push(IEnumerator child)
+    {
+        (_outer ??= new Stack<IEnumerator>(2)).Push(_current);
+        _current = child;
+    }
+
+    internal void Pop()
+    {
+        if (_outer is not { Count: > 0 }) throw new InvalidOperationException("A routine's body cannot be popped.");
+        _current = _outer.Pop();
+    }
 }

@@ -16,17 +16,21 @@ internal sealed class BackupSet
     public static readonly TimeSpan HourAge = TimeSpan.FromHours(1), DayAge = TimeSpan.FromDays(1);
 
     private readonly string _databasePath;
+    // Every save asks whether a copy exists: the paths are made once, not per question.
+    private readonly string[] _slotPaths;
 
     public BackupSet(string databasePath, int count)
     {
         _databasePath = databasePath;
         Count = count;
+        _slotPaths = new string[Math.Max(count, MaxSlots) + 1];
+        for (int slot = 1; slot < _slotPaths.Length; slot++) _slotPaths[slot] = databasePath + Suffix(slot);
     }
 
     public int Count { get; }
     public string PendingPath => _databasePath + ".bak-new";
 
-    public string PathOf(int slot) => _databasePath + Suffix(slot);
+    public string PathOf(int slot) => slot >= 1 && slot < _slotPaths.Length ? _slotPaths[slot] : _databasePath + Suffix(slot);
 
     public static string Suffix(int slot) => ".bak" + slot.ToString(System.Globalization.CultureInfo.InvariantCulture);
 

@@ -11,41 +11,16 @@ internal sealed class StoreDatabase : IDisposable
 {
     public const int SchemaVersion = 2;
 
-    // A whole save writes hundreds of rows: one statement per many rows saves most of the per-statement cost.
-    private const int RowsPerStatement = 32;
+    private const string UpsertSql = "INSERT OR REPLACE INTO entries (key, type, value, checksum) VALUES ($key, $type, $value, $check)";
 
     private readonly SqliteConnection _connection;
-    private readonly SqliteCommand _upsert, _upsertMany, _delete, _deleteAll, _setMeta;
-    private readonly SqliteParameter _upsertKey, _upsertType, _upsertValue, _upsertCheck, _deleteKey, _metaName, _metaValue;
-    private readonly SqliteParameter[] _manyParameters = new SqliteParameter[RowsPerStatement * 4];
-    private readonly SqliteParameter[] _upsertParameters;
+    // Prepared on first use (a new file has no tables before its schema is made) and kept for the connection's life.
+    private RawStatement? _begin, _commit, _rollback, _upsert, _delete, _deleteAll, _setMeta;
 
     private StoreDatabase(string path, SqliteConnection connection)
     {
         FilePath = path;
         _connection = connection;
-        _upsert = Prepare("INSERT OR REPLACE INTO entries (key, type, value, checksum) VALUES ($key, $type, $value, $check)");
-        _upsertKey = _upsert.Parameters.Add("$key", SqliteType.Text);
-        _upsertType = _upsert.Parameters.Add("$type", SqliteType.Integer);
-        // No declared type: the value binds as what it is, an integer, a real, a text or NULL.
-        _upsertValue = _upsert.Parameters.AddWithValue("$value", DBNull.Value);
-        _upsertCheck = _upsert.Parameters.Add("$check", SqliteType.Integer);
-        _upsertParameters = [_upsertKey, _upsertType, _upsertValue, _upsertCheck];
-        _upsertMany = Prepare("INSERT OR REPLACE INTO entries (key, type, value, checksum) VALUES " +
-            string.Join(", ", Enumerable.Range(0, RowsPerStatement).Select(r => $"($k{r}, $t{r}, $v{r}, $c{r})")));
-        for (int r = 0; r < RowsPerStatement; r++)
-        {
-            _manyParameters[r * 4] = _upsertMany.Parameters.Add($"$k{r}", SqliteType.Text);
-            _manyParameters[r * 4 + 1] = _upsertMany.Parameters.Add($"$t{r}", SqliteType.Integer);
-            _manyParameters[r * 4 + 2] = _upsertMany.Parameters.AddWithValue($"$v{r}", DBNull.Value);
-            _manyParameters[r * 4 + 3] = _upsertMany.Parameters.Add($"$c{r}", SqliteType.Integer);
-        }
-        _delete = Prepare("DELETE FROM entries WHERE key = $key");
-        _deleteKey = _delete.Parameters.Add("$key", SqliteType.Text);
-        _deleteAll = Prepare("DELETE FROM entries");
-        _setMeta = Prepare("INSERT OR REPLACE INTO meta (name, value) VALUES ($name, $value)");
-        _metaName = _setMeta.Parameters.Add("$name", SqliteType.Text);
-        _metaValue = _setMeta.Parameters.Add("$value", SqliteType.Integer);
     }
 
     public string FilePath { get; }
@@ -125,32 +100,25 @@ internal sealed class StoreDatabase : IDisposable
 
     public void Commit(bool deleteAll, Dictionary<string, PendingWrite> pending, long playedTicks)
     {
-        using var transaction = _connection.BeginTransaction();
-        Enlist(transaction);
-        if (deleteAll) _deleteAll.ExecuteNonQuery();
-        int gathered = 0;
-        foreach (var (key, write) in pending)
+        Statement(ref _begin, "BEGIN").Execute();
+        try
         {
-            if (write.Delete)
+            if (deleteAll) Statement(ref _deleteAll, "DELETE FROM entries").Execute();
+            foreach (var (key, write) in pending)
             {
-                _deleteKey.Value = key;
-                _delete.ExecuteNonQuery();
-                continue;
+                if (write.Delete) Delete(key);
+                else Upsert(key, write.Value);
             }
-            Bind(_manyParameters.AsSpan(gathered * 4, 4), key, write.Value);
-            if (++gathered < RowsPerStatement) continue;
-            _upsertMany.ExecuteNonQuery();
-            gathered = 0;
+            var next = Meta with { Generation = Meta.Generation + 1, PlayedTicks = playedTicks };
+            WriteMeta(next, Meta);
+            Statement(ref _commit, "COMMIT").Execute();
+            Meta = next;
         }
-        for (int r = 0; r < gathered; r++)
+        catch
         {
-            for (int p = 0; p < 4; p++) _upsertParameters[p].Value = _manyParameters[r * 4 + p].Value;
-            _upsert.ExecuteNonQuery();
+            RollBack();
+            throw;
         }
-        var next = Meta with { Generation = Meta.Generation + 1, PlayedTicks = playedTicks };
-        WriteMeta(next, Meta);
-        transaction.Commit();
-        Meta = next;
     }
 
     /// <summary>
@@ -160,7 +128,6 @@ internal sealed class StoreDatabase : IDisposable
     public void Rewrite(IReadOnlyDictionary<string, StoredValue> rows, StoreMeta meta)
     {
         using var transaction = _connection.BeginTransaction();
-        Enlist(transaction);
         if (IsOlderVersion)
         {
             using var alter = _connection.CreateCommand();
@@ -168,7 +135,7 @@ internal sealed class StoreDatabase : IDisposable
             alter.CommandText = $"ALTER TABLE entries ADD COLUMN checksum INTEGER; PRAGMA user_version = {SchemaVersion};";
             alter.ExecuteNonQuery();
         }
-        _deleteAll.ExecuteNonQuery();
+        Statement(ref _deleteAll, "DELETE FROM entries").Execute();
         foreach (var (key, value) in rows) Upsert(key, value);
         if (meta.StoreId == 0) meta = meta with { StoreId = StoreMeta.NewStoreId() };
         WriteMeta(meta);
@@ -182,7 +149,6 @@ internal sealed class StoreDatabase : IDisposable
     public void SaveMeta(StoreMeta meta)
     {
         using var transaction = _connection.BeginTransaction();
-        Enlist(transaction);
         WriteMeta(meta, Meta);
         transaction.Commit();
         Meta = meta;
@@ -304,7 +270,6 @@ internal sealed class StoreDatabase : IDisposable
             "CREATE TABLE meta (name TEXT PRIMARY KEY NOT NULL, value INTEGER NOT NULL) WITHOUT ROWID;" +
             $"PRAGMA user_version = {SchemaVersion};";
         command.ExecuteNonQuery();
-        Enlist(transaction);
         WriteMeta(new StoreMeta { StoreId = StoreMeta.NewStoreId() });
         transaction.Commit();
     }
@@ -332,48 +297,60 @@ internal sealed class StoreDatabase : IDisposable
 
     private void Upsert(string key, StoredValue value)
     {
-        Bind(_upsertParameters, key, value);
-        _upsert.ExecuteNonQuery();
+        var upsert = Statement(ref _upsert, UpsertSql);
+        upsert.BindText(1, key);
+        switch (value.Type)
+        {
+            case StoreValueType.Int:
+                upsert.BindInt64(2, StoreRow.IntCode);
+                upsert.BindInt64(3, value.Int);
+                break;
+            case StoreValueType.Float:
+                upsert.BindInt64(2, StoreRow.FloatCode);
+                // SQLite keeps no NaN: it is written as NULL, and the row's check tells it from a NULL left by damage.
+                if (float.IsNaN(value.Float)) upsert.BindNull(3);
+                else upsert.BindDouble(3, value.Float);
+                break;
+            default:
+                upsert.BindInt64(2, StoreRow.StringCode);
+                upsert.BindText(3, value.Text ?? "");
+                break;
+        }
+        upsert.BindInt64(4, StoreRow.Check(key, value));
+        upsert.Execute();
     }
 
-
-    private static void Bind(Span<SqliteParameter> row, string key, StoredValue value)
+    private void Delete(string key)
     {
-        (int type, object raw) = StoreRow.Encode(value);
-        row[0].Value = key;
-        row[1].Value = type;
-        row[2].Value = raw;
-        row[3].Value = StoreRow.Check(key, value);
+        var delete = Statement(ref _delete, "DELETE FROM entries WHERE key = $key");
+        delete.BindText(1, key);
+        delete.Execute();
     }
 
-    /// <summary>Writes the pairs of <paramref name="meta"/>; only those that differ from <paramref name="written"/> when given.</summary>
+    /// <summary>Writes the values of <paramref name="meta"/>; only those that differ from <paramref name="written"/> when given.</summary>
     private void WriteMeta(StoreMeta meta, StoreMeta? written = null)
     {
-        using var before = written?.ToPairs().GetEnumerator();
-        foreach (var (name, value) in meta.ToPairs())
+        var setMeta = Statement(ref _setMeta, "INSERT OR REPLACE INTO meta (name, value) VALUES ($name, $value)");
+        for (int i = 0; i < StoreMeta.Names.Length; i++)
         {
-            // Both list the same names in the same order.
-            if (before is not null && before.MoveNext() && before.Current.Value == value) continue;
-            _metaName.Value = name;
-            _metaValue.Value = value;
-            _setMeta.ExecuteNonQuery();
+            long value = meta.ValueAt(i);
+            if (written is not null && written.ValueAt(i) == value) continue;
+            setMeta.BindText(1, StoreMeta.Names[i]);
+            setMeta.BindInt64(2, value);
+            setMeta.Execute();
         }
     }
 
-    private void Enlist(SqliteTransaction transaction)
-    {
-        _upsert.Transaction = transaction;
-        _upsertMany.Transaction = transaction;
-        _delete.Transaction = transaction;
-        _deleteAll.Transaction = transaction;
-        _setMeta.Transaction = transaction;
-    }
+    private RawStatement Statement(ref RawStatement? kept, string sql) => kept ??= new RawStatement(_connection, sql);
 
-    private SqliteCommand Prepare(string sql)
+    /// <summary>Takes back a commit that failed half-way; a rollback that fails too leaves SQLite to end it.</summary>
+    private void RollBack()
     {
-        var command = _connection.CreateCommand();
-        command.CommandText = sql;
-        return command;
+        try
+        {
+            if (SQLitePCL.raw.sqlite3_get_autocommit(_connection.Handle) == 0) Statement(ref _rollback, "ROLLBACK").Execute();
+        }
+        catch (SqliteException) { }
     }
 
     private static void Execute(SqliteConnection connection, string sql)
@@ -385,11 +362,9 @@ internal sealed class StoreDatabase : IDisposable
 
     private void DisposeCommands()
     {
-        _upsert.Dispose();
-        _upsertMany.Dispose();
-        _delete.Dispose();
-        _deleteAll.Dispose();
-        _setMeta.Dispose();
+        // Statements left open would keep the file open after the connection is closed.
+        foreach (var statement in new[] { _begin, _commit, _rollback, _upsert, _delete, _deleteAll, _setMeta }) statement?.Dispose();
+        _begin = _commit = _rollback = _upsert = _delete = _deleteAll = _setMeta = null;
     }
 
     /// <summary>Closes without a checkpoint, leaving a damaged file and its log exactly as they were found.</summary>

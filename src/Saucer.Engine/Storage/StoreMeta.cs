@@ -20,18 +20,32 @@ internal sealed record StoreMeta
     public long BackupUptime { get; init; }
     public long BackupSession { get; init; }
 
+    /// <summary>The names of the bookkeeping rows, in the order of <see cref="ValueAt"/>.</summary>
+    public static readonly string[] Names =
+    [
+        "store_id", "generation", "sessions", "played_ticks", "backup_generation",
+        "backup_ticks", "backup_played", "backup_boot", "backup_uptime", "backup_session",
+    ];
+
+    /// <summary>The value named <c>Names[index]</c>; read by index, so a commit walks them without an iterator.</summary>
+    public long ValueAt(int index) => index switch
+    {
+        0 => StoreId,
+        1 => Generation,
+        2 => Sessions,
+        3 => PlayedTicks,
+        4 => BackupGeneration,
+        5 => BackupTicks,
+        6 => BackupPlayed,
+        7 => BackupBoot,
+        8 => BackupUptime,
+        9 => BackupSession,
+        _ => throw new ArgumentOutOfRangeException(nameof(index)),
+    };
+
     public IEnumerable<(string Name, long Value)> ToPairs()
     {
-        yield return ("store_id", StoreId);
-        yield return ("generation", Generation);
-        yield return ("sessions", Sessions);
-        yield return ("played_ticks", PlayedTicks);
-        yield return ("backup_generation", BackupGeneration);
-        yield return ("backup_ticks", BackupTicks);
-        yield return ("backup_played", BackupPlayed);
-        yield return ("backup_boot", BackupBoot);
-        yield return ("backup_uptime", BackupUptime);
-        yield return ("backup_session", BackupSession);
+        for (int i = 0; i < Names.Length; i++) yield return (Names[i], ValueAt(i));
     }
 
     public static long NewStoreId() => Random.Shared.NextInt64(1, long.MaxValue);

@@ -17,7 +17,7 @@ internal static class StoreRow
     /// <summary>The check over key, type and value that a row carries beside them.</summary>
     public static long Check(string key, StoredValue value)
     {
-        uint crc = Crc32.Append(0, Encoding.UTF8.GetBytes(key));
+        uint crc = AppendText(0, key);
         Span<byte> head = stackalloc byte[2];
         head[0] = 0;
         head[1] = (byte)Code(value.Type);
@@ -36,10 +36,20 @@ internal static class StoreRow
                 crc = Crc32.Append(crc, number);
                 break;
             default:
-                crc = Crc32.Append(crc, Encoding.UTF8.GetBytes(value.Text ?? ""));
+                crc = AppendText(crc, value.Text ?? "");
                 break;
         }
         return crc;
+    }
+
+    // Every saved row is checked as it is written: its text is encoded on the stack, not into a new array.
+    private static uint AppendText(uint crc, string text)
+    {
+        int max = Encoding.UTF8.GetMaxByteCount(text.Length);
+        if (max > 512) return Crc32.Append(crc, Encoding.UTF8.GetBytes(text));
+        Span<byte> bytes = stackalloc byte[max];
+        int written = Encoding.UTF8.GetBytes(text, bytes);
+        return Crc32.Append(crc, bytes[..written]);
     }
 
     public static int Code(StoreValueType type) => type switch
@@ -47,15 +57,6 @@ internal static class StoreRow
         StoreValueType.Int => IntCode,
         StoreValueType.Float => FloatCode,
         _ => StringCode,
-    };
-
-    /// <summary>The type code and the value as they are bound into a row.</summary>
-    public static (int Type, object Value) Encode(StoredValue value) => value.Type switch
-    {
-        StoreValueType.Int => (IntCode, value.Int),
-        // SQLite keeps no NaN: it is written as NULL, and the row's check tells it from a NULL left by damage.
-        StoreValueType.Float => (FloatCode, float.IsNaN(value.Float) ? DBNull.Value : (double)value.Float),
-        _ => (StringCode, value.Text ?? ""),
     };
 
     /// <summary>

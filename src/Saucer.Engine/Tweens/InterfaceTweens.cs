@@ -15,14 +15,21 @@ public static class InterfaceTweens
     public static Tween TweenAnchoredPosition(this RectTransform rect, Vector2 end, float duration)
     {
         ArgumentNullException.ThrowIfNull(rect);
-        return Service(rect).To(() => rect.AnchoredPosition, v => rect.AnchoredPosition = v, end, duration).SetTarget(rect);
+        return Service(rect).ForRect(TweenKind.AnchoredPosition, rect, end, duration);
     }
 
     /// <summary>Changes the size beyond the anchors' span (the size itself for anchors at one point).</summary>
     public static Tween TweenSizeDelta(this RectTransform rect, Vector2 end, float duration)
     {
         ArgumentNullException.ThrowIfNull(rect);
-        return Service(rect).To(() => rect.SizeDelta, v => rect.SizeDelta = v, end, duration).SetTarget(rect);
+        return Service(rect).ForRect(TweenKind.SizeDelta, rect, end, duration);
+    }
+
+    /// <summary>Moves the pivot to the screen point <paramref name="end"/>, from where it shows when the tween starts.</summary>
+    public static Tween TweenScreenPosition(this RectTransform rect, Vector2 end, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(rect);
+        return Service(rect).ForRect(TweenKind.ScreenPosition, rect, end, duration);
     }
 
     /// <summary>Tints an image or a text label toward <paramref name="end"/>, alpha included.</summary>

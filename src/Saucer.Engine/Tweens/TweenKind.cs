@@ -12,4 +12,8 @@ internal enum TweenKind
     PunchRotation,
     ShakePosition,
     Value,
+    // Interface elements, tweened without a getter and setter made per tween.
+    AnchoredPosition,
+    SizeDelta,
+    ScreenPosition,
 }

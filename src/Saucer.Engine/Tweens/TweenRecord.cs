@@ -1,5 +1,6 @@
 using System.Numerics;
 using Saucer.Engine.Core;
+using Saucer.Engine.Interface;
 using Saucer.Engine.Mathematics;
 
 namespace Saucer.Engine.Tweens;
@@ -15,6 +16,7 @@ internal sealed class TweenRecord
     internal TweenKind Kind;
     internal object? Target;
     internal Transform? Transform;
+    internal RectTransform? Rect;
     internal TweenDriver? Driver;
     internal float Duration;
     internal float Delay;
@@ -45,6 +47,7 @@ internal sealed class TweenRecord
         Kind = kind;
         Target = null;
         Transform = null;
+        Rect = null;
         Driver = null;
         Duration = duration;
         Delay = 0f;
@@ -76,6 +79,7 @@ internal sealed class TweenRecord
         Id++;
         Target = null;
         Transform = null;
+        Rect = null;
         Driver = null;
         Completed = null;
         Paused = null;
@@ -115,6 +119,9 @@ internal sealed class TweenRecord
             case TweenKind.LocalEulerAngles: From = t!.LocalEulerAngles; break;
             case TweenKind.PunchRotation: FromRotation = t!.LocalRotation; break;
             case TweenKind.Value: Driver!.CaptureStart(); break;
+            case TweenKind.AnchoredPosition: From = new Vector3(Rect!.AnchoredPosition, 0f); break;
+            case TweenKind.SizeDelta: From = new Vector3(Rect!.SizeDelta, 0f); break;
+            case TweenKind.ScreenPosition: From = new Vector3(Rect!.ScreenPivot, 0f); break;
         }
     }
 
@@ -143,6 +150,9 @@ internal sealed class TweenRecord
                 t!.LocalPosition = Snapping ? Round(shaken) : shaken;
                 break;
             case TweenKind.Value: Driver!.Apply(eased); break;
+            case TweenKind.AnchoredPosition: Rect!.AnchoredPosition = Between(eased); break;
+            case TweenKind.SizeDelta: Rect!.SizeDelta = Between(eased); break;
+            case TweenKind.ScreenPosition: Rect!.SetScreenPosition(Between(eased)); break;
         }
     }
 
@@ -168,8 +178,19 @@ internal sealed class TweenRecord
                 if (end) Driver!.ApplyEnd();
                 else Driver!.ApplyStart();
                 break;
+            case TweenKind.AnchoredPosition: Rect!.AnchoredPosition = Goal(end); break;
+            case TweenKind.SizeDelta: Rect!.SizeDelta = Goal(end); break;
+            case TweenKind.ScreenPosition: Rect!.SetScreenPosition(Goal(end)); break;
         }
     }
+
+    private Vector2 Between(float eased)
+    {
+        Vector2 from = new(From.X, From.Y), to = new(To.X, To.Y);
+        return from + (to - from) * eased;
+    }
+
+    private Vector2 Goal(bool end) => end ? new Vector2(To.X, To.Y) : new Vector2(From.X, From.Y);
 
     private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X), MathF.Round(v.Y), MathF.Round(v.Z));
 }

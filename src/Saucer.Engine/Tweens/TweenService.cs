@@ -1,5 +1,6 @@
 using System.Numerics;
 using Saucer.Engine.Core;
+using Saucer.Engine.Interface;
 using Saucer.Engine.Mathematics;
 
 namespace Saucer.Engine.Tweens;
@@ -96,6 +97,18 @@ public sealed class TweenService : WorldSystem
         CheckDuration(duration, null, nameof(To));
         var r = Rent(TweenKind.Value, duration, DefaultEase);
         r.Driver = new ValueDriver<T>(getter, setter, end, lerp);
+        return new Tween(this, r);
+    }
+
+    /// <summary>Tweens a value of an interface element (its record knows how to read and write it); targets the element.</summary>
+    internal Tween ForRect(TweenKind kind, RectTransform rect, Vector2 end, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(rect);
+        CheckDuration(duration, null, nameof(To));
+        var r = Rent(kind, duration, DefaultEase);
+        r.Rect = rect;
+        r.Target = rect;
+        r.To = new Vector3(end, 0f);
         return new Tween(this, r);
     }
 

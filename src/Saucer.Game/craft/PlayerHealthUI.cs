@@ -1,8 +1,8 @@
-using System.Globalization;
 using System.Numerics;
 using Saucer.Engine.Core;
 using Saucer.Engine.Interface.Graphics;
 using Saucer.Game.Core;
+using Utils;
 
 namespace Saucer.Game.Craft;
 
@@ -67,6 +67,6 @@ public sealed class PlayerHealthUI : Component, IPlayerHealth
         width = Math.Clamp(width, 0f, _fillWidth);
         var rect = fill.RectTransform;
         rect.SizeDelta = new Vector2(width, rect.SizeDelta.Y);
-        text.Content = string.Format(CultureInfo.InvariantCulture, "HP ({0}/{1})", CurrentHealth, _health);
+        text.Content = StringExtensions.Compose("HP (", StringExtensions.Whole(CurrentHealth), "/", StringExtensions.Whole(_health), ")");
     }
 }

@@ -222,9 +222,11 @@ public sealed class UFORayAnimation : Component
         public readonly float Value => !Active ? To : Backwards ? To + (From - To) * Fraction : From + (To - From) * Fraction;
     }
 
-    private Material Material()
+    private Material Material() => _material ?? Bind();
+
+    // Apart from Material(): a captured local makes its closure on every call of the method that declares it.
+    private Material Bind()
     {
-        if (_material is not null) return _material;
         var renderer = Required.Of(this, _meshRenderer, nameof(_meshRenderer));
         // The craft and each bot animate their own copy, never a material they share.
         var material = renderer.Material;

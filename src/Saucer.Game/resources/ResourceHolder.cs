@@ -52,6 +52,13 @@ public abstract class ResourceHolder : Component
         AddResource(resource.ResourceType, resource.ResourceValue);
     }
 
+    /// <summary>As the sequence form, walked by index: every delivery and capture passes an array.</summary>
+    public void AddResources(Resource[] resources)
+    {
+        ArgumentNullException.ThrowIfNull(resources);
+        for (int i = 0; i < resources.Length; i++) AddResource(resources[i]);
+    }
+
     public void AddResources(IEnumerable<Resource> resources)
     {
         ArgumentNullException.ThrowIfNull(resources);

@@ -28,7 +28,7 @@ public sealed class PortalsPointer : Pointer
     public override Vector3 GetTargetPosition()
     {
         var follow = GetFollowPosition();
-        var closest = _trashCollection?.Items.GetClosestElement(follow);
+        var closest = _trashCollection?.GetClosestElement(follow);
         return closest is null ? follow : closest.Transform.Position;
     }
 }

@@ -87,6 +87,24 @@ public class RoutineTests
     }
 
     [Fact]
+    public void Iterators_nested_three_deep_run_in_order_and_each_returns_to_its_caller()
+    {
+        var (world, host) = Make();
+        var log = new List<string>();
+        IEnumerator Level(int depth)
+        {
+            log.Add("in " + depth);
+            yield return null;
+            if (depth < 3) yield return Level(depth + 1);
+            log.Add("out " + depth);
+        }
+        var routine = host.StartRoutine(Level(1));
+        world.Run(10);
+        Assert.Equal(new[] { "in 1", "in 2", "in 3", "out 3", "out 2", "out 1" }, log);
+        Assert.True(routine.IsDone);
+    }
+
+    [Fact]
     public void Disabling_or_destroying_the_host_stops_its_routines()
     {
         var (world, host) = Make();

@@ -40,6 +40,35 @@ public class InterfaceTweenTests
     }
 
     [Fact]
+    public void Screen_position_flies_the_pivot_to_a_screen_point_and_back()
+    {
+        // Icons fly inside a panel: the screen point is taken through the panel's own place.
+        var panel = Element();
+        panel.AnchoredPosition = new Vector2(-30f, 15f);
+        var rect = panel.GameObject.CreateChild("Icon").AddComponent<RectTransform>();
+        rect.AnchoredPosition = new Vector2(10f, 20f);
+        var start = rect.ScreenPivot;
+        var end = start + new Vector2(40f, -80f);
+        var fly = rect.TweenScreenPosition(end, 1f).SetAutoKill(false);
+        Assert.Same(rect, fly.Target);
+
+        _world.Run(2, Frame);
+        AssertNear(start + new Vector2(20f, -40f), rect.ScreenPivot);
+        _world.Run(2, Frame);
+        AssertNear(end, rect.ScreenPivot);
+
+        fly.PlayBackwards();
+        _world.Run(4, Frame);
+        AssertNear(start, rect.ScreenPivot);
+    }
+
+    private static void AssertNear(Vector2 expected, Vector2 actual)
+    {
+        Assert.Equal(expected.X, actual.X, 3);
+        Assert.Equal(expected.Y, actual.Y, 3);
+    }
+
+    [Fact]
     public void Colour_of_images_and_labels_and_alpha_of_groups()
     {
         var image = _world.CreateObject("Icon").AddComponent<Image>();

@@ -23,6 +23,30 @@ public class HelpersTests
     [InlineData(1.5e15f, "1.5aa")]
     public void Prettify_number(float value, string expected) => Assert.Equal(expected, StringExtensions.PrettifyNumber(value));
 
+    [Theory]
+    [InlineData(0L)]
+    [InlineData(7L)]
+    [InlineData(1023L)]
+    [InlineData(1024L)]
+    [InlineData(-1L)]
+    [InlineData(long.MinValue)]
+    [InlineData(long.MaxValue)]
+    public void Whole_numbers_read_as_their_invariant_text_and_small_ones_are_shared(long value)
+    {
+        string text = StringExtensions.Whole(value);
+        Assert.Equal(value.ToString(System.Globalization.CultureInfo.InvariantCulture), text);
+        if (value is >= 0 and < 1024) Assert.Same(text, StringExtensions.Whole(value));
+    }
+
+    [Fact]
+    public void Composed_texts_join_their_parts_and_stay_right_once_the_cache_starts_afresh()
+    {
+        Assert.Equal("CARGO (3/10)", StringExtensions.Compose("CARGO (", "3", "/", "10", ")"));
+        Assert.Same(StringExtensions.Compose("+", "5", " Exp"), StringExtensions.Compose("+", "5", " Exp"));
+        for (int i = 0; i < 5000; i++) Assert.Equal("n" + i + "m", StringExtensions.Compose("n", i.ToString(System.Globalization.CultureInfo.InvariantCulture), "m"));
+        Assert.Equal("CARGO (3/10)", StringExtensions.Compose("CARGO (", "3", "/", "10", ")"));
+    }
+
     [Fact]
     public void Prettify_returns_the_cached_text_and_has_57_suffixes()
     {

@@ -17,7 +17,7 @@ public sealed class BotSpawner : Component
     private readonly HashSet<Bot> _activeBots = new(5);
     private ComponentPool<Bot>? _pool;
 
-    public IReadOnlyCollection<Bot> ActiveBots => _activeBots;
+    public SetView<Bot> ActiveBots => new(_activeBots);
 
     public int Count => _activeBots.Count;
 

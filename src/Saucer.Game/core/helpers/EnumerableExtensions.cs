@@ -23,6 +23,21 @@ public static class EnumerableExtensions
 
     public static T GetRandomEnumValue<T>() where T : struct, Enum => Enum.GetValues<T>().GetRandom();
 
+    /// <summary>The element nearest to <paramref name="point"/>, enumerated without boxing; ties go to the later element.</summary>
+    public static T? GetClosestElement<T>(this Collection<T> collection, Vector3 point) where T : Component
+    {
+        float best = float.PositiveInfinity;
+        T? result = null;
+        foreach (var element in collection)
+        {
+            float d = Vector3.Distance(element.Transform.Position, point);
+            if (d > best) continue;
+            best = d;
+            result = element;
+        }
+        return result;
+    }
+
     /// <summary>The element nearest to <paramref name="point"/>; ties go to the later element.</summary>
     public static T? GetClosestElement<T>(this IEnumerable<T> list, Vector3 point) where T : Component
     {

@@ -39,10 +39,10 @@ public static class Statistics
         Saved();
     }
 
-    public static bool GetSetting(Settings setting) => Store.GetInt(setting.ToString(), 1) != 0;
+    public static bool GetSetting(Settings setting) => Store.GetInt(SaveKeys.NameOf(setting), 1) != 0;
 
     public static void SaveSetting(Settings setting, bool state) =>
-        WriteInt(setting.ToString(), state ? 1 : 0);
+        WriteInt(SaveKeys.NameOf(setting), state ? 1 : 0);
 
     /// <summary>
     /// A whole number the player set, such as a volume in percent; one outside <paramref name="min"/>..<paramref name="max"/>

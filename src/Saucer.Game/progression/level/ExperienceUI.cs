@@ -77,7 +77,7 @@ public sealed class ExperienceUI : Component
     public void SetExperience(int experience)
     {
         _experienceShown = experience;
-        Experience.Content = "+" + StringExtensions.PrettifyNumber(experience) + " Exp";
+        Experience.Content = StringExtensions.Compose("+", StringExtensions.PrettifyNumber(experience), " Exp");
         World.Tweens().KillTweensOf(Rect);
         Rect.TweenSizeDelta(_endSize, _sizeDuration);
     }

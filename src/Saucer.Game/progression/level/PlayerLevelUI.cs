@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Saucer.Engine.Core;
 using Saucer.Engine.Interface;
@@ -83,8 +82,8 @@ public sealed class PlayerLevelUI : Component
         float width = MathF.Max(MinFillWidth, _fillWidth / maxExperience * currentExperience);
         _target = width;
         fill.SizeDelta = new Vector2(width, fill.SizeDelta.Y);
-        _level!.Content = level.ToString(CultureInfo.InvariantCulture);
-        _levelFill!.Content = StringExtensions.PrettifyNumber(currentExperience) + "/" + StringExtensions.PrettifyNumber(maxExperience);
+        _level!.Content = StringExtensions.Whole(level);
+        _levelFill!.Content = StringExtensions.Compose(StringExtensions.PrettifyNumber(currentExperience), "/", StringExtensions.PrettifyNumber(maxExperience));
         // The first showing is the saved state, not a change; a new level has the badge's own punch.
         if (_shownLevel == level && _shownExperience != currentExperience && !CalmScreen) _countPunch?.PlayAnimation();
         _shownLevel = level;

@@ -97,6 +97,6 @@ public sealed class Arrow : Component
     private void UpdateText()
     {
         _shownLength = _lastLength;
-        if (_distance is not null) _distance.Content = StringExtensions.PrettifyNumber(_lastLength) + "m";
+        if (_distance is not null) _distance.Content = StringExtensions.Compose(StringExtensions.PrettifyNumber(_lastLength), "m");
     }
 }

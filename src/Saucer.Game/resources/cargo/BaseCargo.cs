@@ -95,7 +95,7 @@ public abstract class BaseCargo : Component, ICargoSpace
     /// The live storage of the amounts on board, with the load shown as 0; the amounts and holders stay until
     /// <see cref="ClearAll"/>, which callers run next.
     /// </summary>
-    public IEnumerable<Resource> GetResources()
+    public Resource[] GetResources()
     {
         _currentCapacity = 0;
         ShowLoad();

@@ -52,7 +52,7 @@ public sealed class CargoUI : Component
         FullText.GameObject.SetActive(full);
         CargoText.GameObject.SetActive(!full);
         Fill.Color = full ? _red : _green;
-        CargoText.Content = "CARGO (" + StringExtensions.PrettifyNumber(current) + "/" + StringExtensions.PrettifyNumber(max) + ")";
+        CargoText.Content = StringExtensions.Compose("CARGO (", StringExtensions.PrettifyNumber(current), "/", StringExtensions.PrettifyNumber(max), ")");
         // A hold without capacity would divide by zero: it reads as full once anything is on board.
         float width = max > 0f ? _maxWidth / max * current : current > 0f ? _maxWidth : 0f;
         var rect = Fill.RectTransform;

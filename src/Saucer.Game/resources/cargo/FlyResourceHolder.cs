@@ -47,7 +47,7 @@ public sealed class FlyResourceHolder
         for (int i = 0; i < count; i++)
         {
             var icon = _resources[i];
-            tweens.To(() => icon.ScreenPivot, icon.SetScreenPosition, end, flyDuration).SetTarget(icon);
+            icon.TweenScreenPosition(end, flyDuration);
         }
         yield return Wait.Seconds(flyDuration);
 

@@ -341,13 +341,14 @@ public sealed class Analytics : Component, ILevelFailedAnalytics, ILevelStartAna
 
     public void SendSpendCurrency(float spendValue, float currentValue, ResourceType resourceType)
     {
-        World.Log.Info(string.Format(CultureInfo.InvariantCulture, "spend {0} of {1}", spendValue, resourceType));
+        World.Log.Info(string.Create(CultureInfo.InvariantCulture, $"spend {spendValue} of {SaveKeys.NameOf(resourceType)}"));
         _appAnalytics?.LogEvent("spend_virtual_currency", new AnalyticsParameter("value", spendValue),
             new AnalyticsParameter("virtual_currency_name", resourceType.ToString()), new AnalyticsParameter("balance", currentValue));
     }
 
     public void SendGetCurrency(float flowAmount, float currentValue, ResourceType resourceType) =>
-        World.Log.Info(string.Format(CultureInfo.InvariantCulture, "Get {0} of {1}", flowAmount, resourceType));
+        // Written at every gain: formatted in place, without boxing the amount or the kind.
+        World.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Get {flowAmount} of {SaveKeys.NameOf(resourceType)}"));
 
     public void SendGamePlayStarted() => World.Log.Info("GameplayStarted");
 

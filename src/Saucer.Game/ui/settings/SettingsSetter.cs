@@ -16,6 +16,9 @@ namespace Saucer.Game.UI;
 /// </summary>
 public sealed class SettingsSetter : Component, ISaveKeyOwner
 {
+    // Walked at every save: the list of kinds is made once.
+    private static readonly Settings[] AllSettings = Enum.GetValues<Settings>();
+
     public const int DefaultVolume = 100;
     public const int DefaultInterfaceScale = 100;
     public const int MinInterfaceScale = 70;
@@ -117,7 +120,7 @@ public sealed class SettingsSetter : Component, ISaveKeyOwner
     {
         var store = World.Store;
         if (store is null || _mixer is null) return;
-        foreach (var value in Enum.GetValues<Settings>()) store.SetInt(value.ToString(), Statistics.GetSetting(value) ? 1 : 0);
+        foreach (var value in AllSettings) store.SetInt(Saucer.Game.Core.SaveKeys.NameOf(value), Statistics.GetSetting(value) ? 1 : 0);
         store.SetInt(SaveConstants.VolumeMaster, Stepper(_masterVolume).Value);
         store.SetInt(SaveConstants.VolumeMusic, Stepper(_musicVolume).Value);
         store.SetInt(SaveConstants.VolumeEffects, Stepper(_effectsVolume).Value);

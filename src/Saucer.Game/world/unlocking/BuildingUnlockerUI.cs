@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Saucer.Engine.Core;
 using Saucer.Engine.Interface;
@@ -6,6 +5,7 @@ using Saucer.Engine.Interface.Graphics;
 using Saucer.Engine.Tweens;
 using Saucer.Game.Core;
 using Saucer.Game.Resources;
+using Utils;
 
 namespace Saucer.Game.Constructions;
 
@@ -58,7 +58,7 @@ public sealed class BuildingUnlockerUI : Component
         }
         Fill.SizeDelta = _fillSize / maxFill * fillValue;
         var percent = Percent;
-        percent.Content = string.Format(CultureInfo.InvariantCulture, "{0}%", (long)fillValue * 100 / maxFill);
+        percent.Content = StringExtensions.Compose(StringExtensions.Whole((long)fillValue * 100 / maxFill), "%");
         // A punch cut short would leave the label at a swollen scale for the next one to start from.
         _punch.Kill();
         percent.Transform.LocalScale = Vector3.One;
