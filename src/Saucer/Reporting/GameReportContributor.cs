@@ -116,6 +116,17 @@ internal sealed class GameReportContributor : IReportContributor
             game["capturesByRegion"] = byRegion;
             game["pacing"] = Pacing(_autopilot.Pacing);
             game["byRegion"] = ByRegion(_autopilot.Tally);
+            // Where each giver's list stands: a run short of quests shows which one it is stuck on.
+            var givers = new JsonObject();
+            foreach (var giver in _world.FindAll<Game.Progression.QuestsSetter>(includeInactive: true))
+                givers[giver.GameObject.Name] = new JsonObject
+                {
+                    ["questIndex"] = giver.CurrentQuestIndex,
+                    ["state"] = giver.CurrentState.ToString(),
+                    ["counter"] = giver.QuestCounterValue,
+                    ["quest"] = giver.CurrentAward?.Quest.Id,
+                };
+            game["questGivers"] = givers;
             var idle = _autopilot.Tally.LongestIdle(_autopilot.GameTime);
             game["longestIdle"] = new JsonObject
             {
