@@ -55,6 +55,13 @@ public sealed class PacingBench : IBenchmark
         if (reached.Count == 0) report.Row("last level reached", "none", $"of {lastIndex}", null);
         else report.Row($"last level reached: {reached[^1].Level} of {lastIndex}", $"{reached[^1].At:0.0} s", "", null);
 
+        if (game["longestIdle"] is JsonObject idle && Seconds(idle["seconds"]) is { } idleSeconds)
+            report.Row($"longest idle: {Seconds(idle["from"]):0.0}-{Seconds(idle["to"]):0.0} s, {idle["region"]}, {idle["goal"]}", $"{idleSeconds:0.0} s", "<= 60 s", idleSeconds <= 60);
+        else report.Row("longest idle", "not reported", "<= 60 s", null);
+        report.Row("quests done", $"{game["questsDone"]}", "", null);
+        report.Row("unlockers paid", $"{game["unlockersPaid"]}", "", null);
+        report.Row("bots owned", $"{game["botsOwned"]}", "", null);
+
         int errors = session.Errors.Count + (session.Failure is null ? 0 : 1);
         report.Figure("log errors and exceptions", errors, "", "goal 0", errors == 0);
         foreach (string line in session.Errors.Take(5)) Console.WriteLine($"    error: {line}");

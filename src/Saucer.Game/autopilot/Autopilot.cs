@@ -25,6 +25,10 @@ public sealed class Autopilot : WorldSystem
     private Vector2 _clickPoint;
     private bool _clickDown;
     private int _levelSeen = int.MaxValue;
+    private bool _pushed;
+    private Vector3 _lastCraftAt;
+    private const float PushedSquared = 0.01f;
+    private const float MovedSquared = 1e-4f;
 
     /// <summary>Flies with every goal the game contributes.</summary>
     public Autopilot()
@@ -32,7 +36,11 @@ public sealed class Autopilot : WorldSystem
     {
     }
 
-    public Autopilot(IEnumerable<IAutopilotGoal> goals) => _planner = new AutopilotPlanner(goals);
+    public Autopilot(IEnumerable<IAutopilotGoal> goals)
+    {
+        _planner = new AutopilotPlanner(goals);
+        Tally.NameRegionsWith(RegionAt);
+    }
 
     /// <summary>Before the interface (which routes the pointer at the start of the frame).</summary>
     public override int Order => -2000;
@@ -93,6 +101,11 @@ public sealed class Autopilot : WorldSystem
             input.VirtualStick = Vector2.Zero;
             return;
         }
+        var craftAt = _craft.Transform.Position;
+        Tally.Frame(GameTime, craftAt, _planner.Current?.GetType().Name ?? "");
+        // Flying counts as play only where the craft really moved: a stick pushed against a wall is idle.
+        if (_pushed && Vector3.DistanceSquared(craftAt, _lastCraftAt) > MovedSquared) Tally.Flew();
+        _lastCraftAt = craftAt;
         var goals = _planner.Goals;
         for (int i = 0; i < goals.Count; i++) goals[i].Observe(this);
         if (Statistics.PlayerLevelIndex > _levelSeen)
@@ -105,6 +118,7 @@ public sealed class Autopilot : WorldSystem
         var stick = _planner.Current?.Step(this) ?? Vector2.Zero;
         _planner.Plan(this);
         input.VirtualStick = stick;
+        _pushed = stick.LengthSquared() > PushedSquared;
     }
 
     /// <summary>The stick that flies the craft toward <paramref name="target"/> and rests within <paramref name="arriveRadius"/> of it.</summary>
@@ -146,6 +160,22 @@ public sealed class Autopilot : WorldSystem
             if (craft != _craft && craft.GameObject.ActiveInHierarchy) Fly(craft);
         var goals = _planner.Goals;
         for (int i = 0; i < goals.Count; i++) goals[i].Scan(this, Sweep.Objects);
+    }
+
+    /// <summary>The region of the thing to capture nearest to <paramref name="position"/>, as the last sweep found them.</summary>
+    public string RegionAt(Vector3 position)
+    {
+        string region = "";
+        float best = float.MaxValue;
+        foreach (var thing in Sweep.Of<Resources.ResourceEntity>())
+        {
+            if (thing.IsDestroyed) continue;
+            float d = Vector3.DistanceSquared(thing.Transform.Position, position);
+            if (d >= best) continue;
+            best = d;
+            region = thing.GameObject.Scene?.Name ?? "";
+        }
+        return region;
     }
 
     private bool CarriesGameComponent(GameObject go)

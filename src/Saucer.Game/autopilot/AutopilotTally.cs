@@ -1,8 +1,103 @@
+using System.Numerics;
+
 namespace Saucer.Game.AutoPlay;
 
 /// <summary>What the autopilot achieved, for the run's report; goals count here as their moments happen.</summary>
+/// <remarks>
+/// Every capture, delivery, purchase, collection, talk and every frame flown toward a goal counts as play; the
+/// longest stretch between two of them is the run's longest idle. Where things happened is the region the craft
+/// is in, read only when a moment needs it: the autopilot tells the tally each frame where the craft is.
+/// </remarks>
 public sealed class AutopilotTally
 {
+    private readonly Dictionary<string, RegionCount> _capturesIn = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, RegionCount> _deliveriesIn = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Dictionary<string, RegionCount>> _purchasesIn = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, RegionCount> _questsByGiver = new(StringComparer.Ordinal);
+    private readonly List<(string Unlocker, double Time)> _unlockers = new();
+    private Func<Vector3, string>? _regionAt;
+    private Vector3 _craftAt;
+    private string _goal = "";
+    private bool _started;
+    private double _lastActive;
+    private Vector3 _activeAt;
+    private string _activeGoal = "";
+    private IdleStretch _longestIdle;
+
+    /// <summary>Game seconds of the frame being played.</summary>
+    public double Now { get; private set; }
+
+    /// <summary>Where the craft is in this frame and which goal holds it; the first call starts the idle count.</summary>
+    public void Frame(double now, Vector3 craftAt, string goal)
+    {
+        Now = now;
+        _craftAt = craftAt;
+        _goal = goal;
+        if (_started) return;
+        _started = true;
+        _lastActive = now;
+        _activeAt = craftAt;
+        _activeGoal = goal;
+    }
+
+    /// <summary>How a place of the world is named as a region; without one every place is unnamed.</summary>
+    public void NameRegionsWith(Func<Vector3, string> regionAt) => _regionAt = regionAt;
+
+    /// <summary>The craft flew toward what its goal wants this frame.</summary>
+    public void Flew() => Active();
+
+    /// <summary>A button of a giver's window was pressed.</summary>
+    public void Talked() => Active();
+
+    /// <summary>The longest stretch without play, the one still running at <paramref name="now"/> included.</summary>
+    public IdleStretch LongestIdle(double now)
+    {
+        if (!_started || now - _lastActive <= _longestIdle.Seconds) return _longestIdle;
+        return new IdleStretch(_lastActive, now, RegionAt(_activeAt), _activeGoal);
+    }
+
+    /// <summary>Captures per region (the region of the thing taken): counts, first and last times.</summary>
+    public IReadOnlyDictionary<string, RegionCount> CapturesIn => _capturesIn;
+
+    /// <summary>Deliveries per region the craft delivered in.</summary>
+    public IReadOnlyDictionary<string, RegionCount> DeliveriesIn => _deliveriesIn;
+
+    /// <summary>Purchases per region the craft was in, then per system (upgrade, unlocker, bot...).</summary>
+    public IReadOnlyDictionary<string, Dictionary<string, RegionCount>> PurchasesIn => _purchasesIn;
+
+    /// <summary>Quest awards collected per giver.</summary>
+    public IReadOnlyDictionary<string, RegionCount> QuestsByGiver => _questsByGiver;
+
+    /// <summary>Unlockers whose price was paid in full, in order, with when.</summary>
+    public IReadOnlyList<(string Unlocker, double Time)> UnlockersPaidAt => _unlockers;
+
+    private string RegionAt(Vector3 position) => _regionAt?.Invoke(position) ?? "";
+
+    private void Active()
+    {
+        if (!_started) return;
+        double gap = Now - _lastActive;
+        if (gap > _longestIdle.Seconds) _longestIdle = new IdleStretch(_lastActive, Now, RegionAt(_activeAt), _activeGoal);
+        _lastActive = Now;
+        _activeAt = _craftAt;
+        _activeGoal = _goal;
+    }
+
+    private static void Count(Dictionary<string, RegionCount> counts, string key, double time)
+    {
+        if (!counts.TryGetValue(key, out var count)) counts[key] = count = new RegionCount();
+        count.Add(time);
+    }
+
+    /// <summary>Something was bought through <paramref name="system"/>: counted for the craft's region.</summary>
+    public void Bought(string system)
+    {
+        Active();
+        string region = RegionAt(_craftAt);
+        if (!_purchasesIn.TryGetValue(region, out var systems)) _purchasesIn[region] = systems = new Dictionary<string, RegionCount>(StringComparer.Ordinal);
+        Count(systems, system, Now);
+    }
+
     public int Captures { get; private set; }
 
     /// <summary>Captures of walking people (soldiers included).</summary>
@@ -74,6 +169,7 @@ public sealed class AutopilotTally
     {
         Captures++;
         Pacing.Captured(time);
+        Active();
     }
 
     public void UnitCaptured() => UnitsCaptured++;
@@ -94,41 +190,93 @@ public sealed class AutopilotTally
     {
         if (!_capturesByRegion.TryGetValue(region, out int count)) Pacing.RegionVisited(region, time);
         _capturesByRegion[region] = count + 1;
+        Count(_capturesIn, region, time);
     }
 
     public void Delivered(double time)
     {
         Deliveries++;
         Pacing.Delivered(time);
+        Active();
+        Count(_deliveriesIn, RegionAt(_craftAt), time);
     }
 
     public void AdShown() => AdsShown++;
 
     public void AdWatched() => AdsWatched++;
 
-    public void RewardGranted() => RewardsGranted++;
+    public void RewardGranted()
+    {
+        RewardsGranted++;
+        Active();
+    }
 
-    public void FarmCollected() => FarmCollections++;
+    public void FarmCollected()
+    {
+        FarmCollections++;
+        Active();
+    }
 
-    public void Exchanged() => Exchanges++;
+    public void Exchanged()
+    {
+        Exchanges++;
+        Bought("exchange");
+    }
 
-    public void LaserBonus() => LaserBonuses++;
+    public void LaserBonus()
+    {
+        LaserBonuses++;
+        Bought("laser");
+    }
 
     public void GiftOffered() => GiftsOffered++;
 
-    public void GiftTaken() => GiftsTaken++;
+    public void GiftTaken()
+    {
+        GiftsTaken++;
+        Active();
+    }
 
-    public void FarmUpgradeBought() => FarmUpgradesBought++;
+    public void FarmUpgradeBought()
+    {
+        FarmUpgradesBought++;
+        Bought("farm upgrade");
+    }
 
-    public void ConstructionLevelBought() => ConstructionLevelsBought++;
+    public void ConstructionLevelBought()
+    {
+        ConstructionLevelsBought++;
+        Bought("construction level");
+    }
 
-    public void BlackShopUpgradeBought() => BlackShopUpgradesBought++;
+    public void BlackShopUpgradeBought()
+    {
+        BlackShopUpgradesBought++;
+        Bought("black shop");
+    }
 
-    public void QuestDone() => QuestsDone++;
+    public void QuestDone() => QuestDone("");
 
-    public void ConstructionUpgradeBought() => ConstructionUpgradesBought++;
+    /// <summary>An award collected at <paramref name="giver"/>.</summary>
+    public void QuestDone(string giver)
+    {
+        QuestsDone++;
+        Active();
+        Count(_questsByGiver, giver, Now);
+    }
 
-    public void BotsSeen(int count) => BotsOwned = count;
+    public void ConstructionUpgradeBought()
+    {
+        ConstructionUpgradesBought++;
+        Bought("construction upgrade");
+    }
+
+    /// <summary>Bots in play as last seen; one more than before was bought.</summary>
+    public void BotsSeen(int count)
+    {
+        for (int i = BotsOwned; i < count; i++) Bought("bot");
+        BotsOwned = count;
+    }
 
     public void BotDelivered() => BotDeliveries++;
 
@@ -136,6 +284,7 @@ public sealed class AutopilotTally
     {
         Upgrades++;
         Pacing.Upgraded(time);
+        Bought("upgrade");
     }
 
     /// <summary>An unlocker's whole price was taken; its construction follows after the countdown.</summary>
@@ -143,5 +292,13 @@ public sealed class AutopilotTally
     {
         UnlockersPaid++;
         Pacing.UnlockerPaid(time);
+        Bought("unlocker");
+    }
+
+    /// <summary>The whole price of the unlocker named <paramref name="unlocker"/> was taken.</summary>
+    public void UnlockerPaid(string unlocker, double time)
+    {
+        UnlockerPaid(time);
+        _unlockers.Add((unlocker, time));
     }
 }

@@ -41,6 +41,37 @@ internal sealed class GameReportContributor : IReportContributor
         return pacing;
     }
 
+    private static JsonObject Counted(Game.AutoPlay.RegionCount count) => new()
+    {
+        ["count"] = count.Count,
+        ["first"] = Math.Round(count.First, 1),
+        ["last"] = Math.Round(count.Last, 1),
+    };
+
+    private static JsonObject Counted(IReadOnlyDictionary<string, Game.AutoPlay.RegionCount> counts)
+    {
+        var result = new JsonObject();
+        foreach (var (key, count) in counts) result[key.Length == 0 ? "unknown" : key] = Counted(count);
+        return result;
+    }
+
+    /// <summary>What the run did where and when: captures, deliveries and purchases per region, quests per giver, unlockers paid.</summary>
+    private static JsonObject ByRegion(Game.AutoPlay.AutopilotTally tally)
+    {
+        var purchases = new JsonObject();
+        foreach (var (region, systems) in tally.PurchasesIn) purchases[region.Length == 0 ? "unknown" : region] = Counted(systems);
+        var unlockers = new JsonArray();
+        foreach (var (name, time) in tally.UnlockersPaidAt) unlockers.Add(new JsonObject { ["unlocker"] = name, ["at"] = Math.Round(time, 1) });
+        return new JsonObject
+        {
+            ["captures"] = Counted(tally.CapturesIn),
+            ["deliveries"] = Counted(tally.DeliveriesIn),
+            ["purchases"] = purchases,
+            ["questsByGiver"] = Counted(tally.QuestsByGiver),
+            ["unlockersPaid"] = unlockers,
+        };
+    }
+
     /// <summary>The level still to buy of the world's constructions: which one, its level and its price.</summary>
     private JsonObject? NextConstructionLevel()
     {
@@ -84,6 +115,27 @@ internal sealed class GameReportContributor : IReportContributor
             foreach (var (region, count) in _autopilot.Tally.CapturesByRegion) byRegion[region] = count;
             game["capturesByRegion"] = byRegion;
             game["pacing"] = Pacing(_autopilot.Pacing);
+            game["byRegion"] = ByRegion(_autopilot.Tally);
+            // Where each giver's list stands: a run short of quests shows which one it is stuck on.
+            var givers = new JsonObject();
+            foreach (var giver in _world.FindAll<Game.Progression.QuestsSetter>(includeInactive: true))
+                givers[giver.GameObject.Name] = new JsonObject
+                {
+                    ["questIndex"] = giver.CurrentQuestIndex,
+                    ["state"] = giver.CurrentState.ToString(),
+                    ["counter"] = giver.QuestCounterValue,
+                    ["quest"] = giver.CurrentAward?.Quest.Id,
+                };
+            game["questGivers"] = givers;
+            var idle = _autopilot.Tally.LongestIdle(_autopilot.GameTime);
+            game["longestIdle"] = new JsonObject
+            {
+                ["seconds"] = Math.Round(idle.Seconds, 1),
+                ["from"] = Math.Round(idle.Start, 1),
+                ["to"] = Math.Round(idle.End, 1),
+                ["region"] = idle.Region,
+                ["goal"] = idle.Goal,
+            };
         }
         var wallet = new JsonObject();
         var holder = _world.FindFirst<PlayerResources>();

@@ -40,8 +40,8 @@ public sealed class VisitGoalTests : IDisposable
         craft.Transform.Position = giver.Transform.Position + new Vector3(20f, 0f, 0f);
         bool early = false;
 
-        // The first minutes go to loads and upgrades, so the giver waits.
-        game.Seconds(170f, () =>
+        // The first minute and a half goes to loads and upgrades, so the giver waits.
+        game.Seconds(80f, () =>
         {
             game.World.Input.BeginFrame();
             early |= pilot.Goal is QuestGoal;
@@ -93,7 +93,8 @@ public sealed class VisitGoalTests : IDisposable
         { nameof(FarmUpgradeGoal), 20f, GameWorld.Frame },
         // Twenty seconds and a fifth of a second for every metre away, here 30.
         { nameof(BlackShopGoal), 26f, GameWorld.Frame },
-        { nameof(ConstructionGoal), 25f, GameWorld.Frame },
+        // A visit that bought nothing rests a minute.
+        { nameof(ConstructionGoal), 25f, 60f },
         { nameof(UnlockerGoal), 25f, 30f },
     };
 

@@ -21,9 +21,9 @@ public sealed class QuestGoal : ZoneVisitGoal<QuestsSetter>
     // Out of the zone and back in, when the talk button does not show.
     private const float LeaveSeconds = 1.5f;
     // A new quest is taken on the way, with a light hold; an award is worth a longer trip.
-    private const float HoldShare = 0.3f;
-    private const float OfferRadius = 60f;
-    private const float SettleSeconds = 180f;
+    private const float HoldShare = 0.5f;
+    private const float OfferRadius = 120f;
+    private const float SettleSeconds = 90f;
     private const float AwardRadius = 150f;
 
     private readonly List<QuestsSetter> _givers = new();
@@ -82,7 +82,7 @@ public sealed class QuestGoal : ZoneVisitGoal<QuestsSetter>
 
     private void PressShown(Autopilot pilot, Engine.Interface.Controls.Button button)
     {
-        if (button.GameObject.ActiveInHierarchy) Press(pilot, button);
+        if (button.GameObject.ActiveInHierarchy && Press(pilot, button)) pilot.Tally.Talked();
     }
 
     public override void Observe(Autopilot pilot)
@@ -93,7 +93,7 @@ public sealed class QuestGoal : ZoneVisitGoal<QuestsSetter>
             if (!giver.IsLoaded) continue;
             int index = giver.CurrentQuestIndex;
             if (_seenIndex.TryGetValue(giver, out int seen) && index > seen)
-                for (int k = seen; k < index; k++) pilot.Tally.QuestDone();
+                for (int k = seen; k < index; k++) pilot.Tally.QuestDone(giver.GameObject.Name);
             _seenIndex[giver] = index;
         }
     }

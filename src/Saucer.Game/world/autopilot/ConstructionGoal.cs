@@ -34,10 +34,18 @@ public sealed class ConstructionGoal : ZoneVisitGoal<(ConstructionLevelUpgrader 
     {
     }
 
+    // A trip that bought nothing would be picked again at once by a wallet the window does not agree with.
+    private const float FruitlessRestSeconds = 60f;
+
     protected override void OnBegin(Autopilot pilot)
     {
         _closing = false;
         _purchases = 0;
+    }
+
+    protected override void OnEnd(Autopilot pilot)
+    {
+        if (_purchases == 0) Rest(pilot, FruitlessRestSeconds);
     }
 
     protected override bool StillWorth((ConstructionLevelUpgrader Upgrader, ConstructionSetter Setter) target) =>
@@ -137,8 +145,10 @@ public sealed class ConstructionGoal : ZoneVisitGoal<(ConstructionLevelUpgrader 
         return AffordableUpgrade(upgrader)?.Plate.ButtonOn;
     }
 
+    // The lit button is what a player would press; a greyed one buys nothing.
     private bool CanBuyLevel(ConstructionLevelUpgrader upgrader) =>
-        _wallet is not null && upgrader.NextLevelCost is { } cost && upgrader.LevelUpgrader.IsAllUpgrades && _wallet.CanSpendResources(cost);
+        _wallet is not null && upgrader.NextLevelCost is { } cost && upgrader.LevelUpgrader.IsAllUpgrades && _wallet.CanSpendResources(cost)
+        && upgrader.Plate.BuyButton.ActiveSelf && upgrader.Plate.OnBuyButton is { GameObject.ActiveSelf: true };
 
     private Upgrade? AffordableUpgrade(ConstructionLevelUpgrader upgrader)
     {

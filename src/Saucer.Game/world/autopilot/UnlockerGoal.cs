@@ -106,7 +106,7 @@ public sealed class UnlockerGoal : ZoneVisitGoal<BuildUnlocker>
         if (Running) _paid = true;
         foreach (var unlocker in _watched)
             if (unlocker.MaxFill > 0 && unlocker.FillValue >= unlocker.MaxFill && _counted.Add(unlocker))
-                pilot.Tally.UnlockerPaid(pilot.GameTime);
+                pilot.Tally.UnlockerPaid(unlocker.GameObject.Name, pilot.GameTime);
     }
 
     private BuildUnlocker? Affordable(float now)

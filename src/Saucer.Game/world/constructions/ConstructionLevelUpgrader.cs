@@ -127,6 +127,8 @@ public sealed class ConstructionLevelUpgrader : Component, ISaveKeyOwner, IConst
         shop.OnUpgradeLevel += _onUpgrade;
         shop.OnUpgrade += _forwardUpgrade;
         PlayerResources.OnSpendResources += _updateBuyButton;
+        // A gain can make the price payable too: without it the button stays greyed until something else is bought.
+        PlayerResources.OnGetResources += _updateBuyButton;
         Plate.OnBuyButton?.AddClickListener(_tryBuyUpgrade);
     }
 
@@ -138,7 +140,11 @@ public sealed class ConstructionLevelUpgrader : Component, ISaveKeyOwner, IConst
             _levelUpgrader.OnUpgradeLevel -= _onUpgrade;
             _levelUpgrader.OnUpgrade -= _forwardUpgrade;
         }
-        if (_playerResources is not null) _playerResources.OnSpendResources -= _updateBuyButton;
+        if (_playerResources is not null)
+        {
+            _playerResources.OnSpendResources -= _updateBuyButton;
+            _playerResources.OnGetResources -= _updateBuyButton;
+        }
         if (_tryBuyUpgrade is not null) _constructionUpgradePlate?.OnBuyButton?.RemoveClickListener(_tryBuyUpgrade);
     }
 

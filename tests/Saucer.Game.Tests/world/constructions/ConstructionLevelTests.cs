@@ -99,11 +99,15 @@ public class ConstructionLevelTests : IDisposable
         Plate.OnBuyButton.Click();
         Assert.Equal(0, _scene.Upgrader.CurrentLevelIndex);
 
-        // The wallet gaining is not seen until its next spend; a purchase elsewhere refreshes the button.
+        // The wallet gaining lights it at once, without waiting for a purchase elsewhere, and a press then buys the level.
         _scene.Give(20);
-        _scene.Wallet.SpendResource(ResourceType.Metal, 1);
         Assert.True(Plate.OnBuyButton.GameObject.ActiveSelf);
         Assert.False(Plate.OffBuyButton.ActiveSelf);
+        _scene.Wallet.SpendResource(ResourceType.Metal, 15);
+        Assert.False(Plate.OnBuyButton.GameObject.ActiveSelf);
+        _scene.Give(5);
+        Plate.OnBuyButton.Click();
+        Assert.Equal(1, _scene.Upgrader.CurrentLevelIndex);
     }
 
     [Fact]
