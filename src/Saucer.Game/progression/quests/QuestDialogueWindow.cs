@@ -9,7 +9,8 @@ namespace Saucer.Game.Progression;
 
 /// <summary>
 /// The giver's list of quests. Once the list stands it is scrolled back to its top (again a moment later, after
-/// the layout settled) and <see cref="OnActive"/> tells the giver to dress and wire the buttons.
+/// the layout settled, and then as far as the quest to accept or complete needs) and <see cref="OnActive"/>
+/// tells the giver to dress and wire the buttons.
 /// </summary>
 public sealed class QuestDialogueWindow : QuestDialogue
 {
@@ -46,6 +47,32 @@ public sealed class QuestDialogueWindow : QuestDialogue
     {
         yield return Wait.Seconds(ResetDelay);
         ResetScroll();
+        RevealActionable();
+    }
+
+    // A giver far down its list would otherwise open with the one quest to accept or complete out of sight.
+    private void RevealActionable()
+    {
+        if (_content is null || _scrollRect is null) return;
+        RectTransform? press = null;
+        foreach (var button in ButtonInstances)
+            if (button is QuestButtonTemplate t && (t.Accept.GameObject.ActiveSelf || t.Complete.GameObject.ActiveSelf))
+            {
+                press = (t.Accept.GameObject.ActiveSelf ? t.Accept : t.Complete).GetComponent<RectTransform>();
+                break;
+            }
+        if (press is null) return;
+        var shown = _scrollRect.Viewport.ScreenRect;
+        var at = press.ScreenRect;
+        // The button's edge that lies outside the window is brought to the window's edge on that side; the
+        // scroll's own limits have the last word.
+        float from, to;
+        if (at.YMax > shown.YMax) (from, to) = (at.YMax, shown.YMax);
+        else if (at.Y < shown.Y) (from, to) = (at.Y, shown.Y);
+        else return;
+        var toLocal = _scrollRect.Viewport.ScreenToLocal;
+        var move = Vector2.Transform(new Vector2(0f, to), toLocal) - Vector2.Transform(new Vector2(0f, from), toLocal);
+        _scrollRect.SetContentPosition(_content.AnchoredPosition + new Vector2(0f, move.Y));
     }
 
     private void ResetScroll()

@@ -5,6 +5,7 @@ using Saucer.Engine.Navigation;
 using Saucer.Game.AutoPlay;
 using Saucer.Game.Core;
 using Saucer.Game.Craft;
+using Saucer.Platform.Quests;
 
 namespace Saucer.Game.Resources.AutoPlay;
 
@@ -22,6 +23,8 @@ public sealed class CaptureGoal : IAutopilotGoal
     private const int SkipSlots = 8;
     private const float LeadSeconds = 0.6f;
     private const float WalkerPull = 1.8f;
+    private const float QuestPull = 2f;
+    private static readonly string[] KindNames = Enum.GetNames<ResourceEntityType>();
     private const int VisitCaptures = 20;
 
     private readonly List<ResourceEntity> _entities = new();
@@ -29,6 +32,7 @@ public sealed class CaptureGoal : IAutopilotGoal
     private readonly float[] _skippedUntil = new float[SkipSlots];
     private readonly Dictionary<string, int> _opensAt = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _takenIn = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _questKinds = new(StringComparer.Ordinal);
     private Action<IResourceHolder>? _onCaptured;
     private PlayerCargo? _counted;
     private DamageSetter? _taking;
@@ -86,6 +90,7 @@ public sealed class CaptureGoal : IAutopilotGoal
         _entities.Clear();
         _opensAt.Clear();
         _entities.AddRange(pilot.Sweep.Of<ResourceEntity>());
+        WantedByQuests(pilot);
         // Only a region its own field closes is a place to go and see; the farmland's field opens the way out
         // rather than a region of its own.
         foreach (var field in pilot.Sweep.Of<ForceField>())
@@ -143,6 +148,15 @@ public sealed class CaptureGoal : IAutopilotGoal
         pilot.Tally.CapturedIn(region, pilot.GameTime);
     }
 
+    /// <summary>The kinds of thing the player's running quests still count captures of.</summary>
+    private void WantedByQuests(Autopilot pilot)
+    {
+        _questKinds.Clear();
+        foreach (var quest in pilot.World.Quests().Player.Quests)
+            foreach (var counter in quest.Counters)
+                if (counter.Value < counter.Max && counter.Definition.Message == "Get") _questKinds.Add(counter.Definition.Parameter);
+    }
+
     private static string RegionOf(ResourceEntity entity) => entity.GameObject.Scene?.Name ?? "";
 
     /// <summary>How much a thing's region draws the craft: a newly opened, unvisited region by its opening level, any other 0.</summary>
@@ -168,6 +182,9 @@ public sealed class CaptureGoal : IAutopilotGoal
             float distance = d.X * d.X + d.Z * d.Z;
             // Walkers are few and carry the blood kinds later prices ask for: they are worth a longer flight.
             if (entity.GetComponent<NavAgent>() is not null) distance /= WalkerPull * WalkerPull;
+            // What a running quest still counts is worth a longer flight too, or that quest waits on chance.
+            int kind = (int)entity.ResourceEntityType;
+            if ((uint)kind < (uint)KindNames.Length && _questKinds.Contains(KindNames[kind])) distance /= QuestPull * QuestPull;
             if (draw == bestDraw && distance >= bestDistance) continue;
             bestDraw = draw;
             bestDistance = distance;

@@ -1,3 +1,5 @@
+using Saucer.Engine.Interface;
+using System.Numerics;
 using Saucer.Engine.Storage;
 using Saucer.Game.Core;
 using Saucer.Game.Progression;
@@ -216,5 +218,30 @@ public class QuestsSetterTests
         scene.World.NotifyFocusChanged(false);
         var written = scene.Store.Entries().Select(e => e.Key).Where(k => k.EndsWith(Name, StringComparison.Ordinal)).Order(StringComparer.Ordinal);
         Assert.Equal(((ISaveKeyOwner)scene.Giver).SaveKeys.Order(StringComparer.Ordinal), written);
+    }
+
+    [Fact]
+    public void A_list_longer_than_its_window_opens_with_the_quest_to_accept_within_reach()
+    {
+        var scene = new QuestScene();
+        scene.Loaded();
+        scene.FlyIn();
+        scene.Accept(0);
+        scene.Send("Wood", 10);
+        scene.Collect(0);
+        scene.Accept(1);
+        scene.Send("Stone", 4);
+        scene.Collect(1);
+        // A window that shows about one entry and a half: the third lies beyond its edge.
+        var viewport = scene.Dialogue.Content!.Transform.Parent!.GameObject.GetComponent<RectTransform>()!;
+        float entry = scene.Button(0).GetComponent<RectTransform>()!.Rect.Height;
+        viewport.Place(new Vector2(0.5f, 0.5f), new Vector2(600f, entry * 1.5f));
+
+        scene.Talk();
+        var accept = scene.Button(2).Accept.GetComponent<RectTransform>()!;
+        Assert.False(viewport.ScreenRect.Contains(accept.ScreenRect.Center), "the fixture should open with the entry out of sight");
+        scene.Wait(QuestDialogueWindow.ResetDelay + 0.1f);
+
+        Assert.True(viewport.ScreenRect.Contains(accept.ScreenRect.Center), $"Accept at {accept.ScreenRect}, window {viewport.ScreenRect}");
     }
 }
