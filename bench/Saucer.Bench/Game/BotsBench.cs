@@ -32,6 +32,8 @@ public sealed class BotsBench : IBenchmark
         store.SetInt(SaveConstants.PlayerLevelIndex, 3);
         store.SetInt("ItemStateVillage Collector Bots Unlocker", 1);
         store.SetInt("ItemStateVillage Delivery Bots Unlocker", 1);
+        // Past the first-minutes guide, which would otherwise hold the craft in the start area in both worlds.
+        store.SetInt(SaveConstants.Tutorial, 1);
         var world = FarmlandWorld.Boot(autopilot: false, out _, store);
         var sort = PeopleSettings.Load(ContentPaths.Resolve(PeopleSettings.File)).Sorts.Single(s => s.Name == "Villager");
         var template = HumanPrefab.Template(sort);

@@ -12,6 +12,8 @@ public static class HighLevelSave
     {
         var store = KeyValueStore.InMemory();
         store.SetInt(SaveConstants.PlayerLevelIndex, LevelIndex);
+        // A player this far on went through the first-minutes guide long ago.
+        store.SetInt(SaveConstants.Tutorial, 1);
         return store;
     }
 }

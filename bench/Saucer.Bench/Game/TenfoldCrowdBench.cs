@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using Saucer.Engine.Core;
 using Saucer.Game.Actors;
@@ -96,7 +97,8 @@ public sealed class TenfoldCrowdBench : IBenchmark
         if (factor == 1) return;
         foreach (var level in content.Levels)
         {
-            var root = JsonNode.Parse(level.Root.GetRawText())!.AsObject();
+            // Level files may carry comments and trailing commas, as the game's own reader allows.
+            var root = JsonNode.Parse(level.Root.GetRawText(), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true })!.AsObject();
             if (root["objects"] is not JsonArray objects) continue;
             var added = new List<JsonNode>();
             foreach (var node in objects)
