@@ -28,16 +28,7 @@ public static class HumanPrefab
         ArgumentNullException.ThrowIfNull(sort);
         using (world.BeginBuild())
         {
-            var go = world.CreateObject(sort.Name);
-            var agent = go.AddComponent<NavAgent>();
-            agent.Radius = sort.AgentRadius;
-            agent.StoppingDistance = sort.StoppingDistance;
-            agent.AngularSpeed = sort.AngularSpeed;
-            agent.Speed = sort.Data.WalkSpeed;
-            var box = go.AddComponent<BoxCollider>();
-            box.Size = sort.ColliderSize;
-            box.Center = new Vector3(0f, sort.ColliderSize.Y * 0.5f, 0f);
-            box.IsTrigger = true;
+            var go = Walker(world, sort.Name, null, sort);
 
             var random = world.Random;
             var shirt = sort.Clothes[random.Range(0, sort.Clothes.Length)];
@@ -78,6 +69,22 @@ public static class HumanPrefab
         puff.StartColor = new Color(0.75f, 1f, 0.85f, 0.9f);
         puff.SizeOverLife = FloatCurve.Linear(1f, 0f);
         puff.SimulationSpace = SimulationSpace.World;
+        return go;
+    }
+
+    /// <summary>The walking body every sort of person and soldier shares: its agent and its trigger box.</summary>
+    internal static GameObject Walker(World world, string name, Transform? parent, HumanSort sort)
+    {
+        var go = world.CreateObject(name, parent);
+        var agent = go.AddComponent<NavAgent>();
+        agent.Radius = sort.AgentRadius;
+        agent.StoppingDistance = sort.StoppingDistance;
+        agent.AngularSpeed = sort.AngularSpeed;
+        agent.Speed = sort.Data.WalkSpeed;
+        var box = go.AddComponent<BoxCollider>();
+        box.Size = sort.ColliderSize;
+        box.Center = new Vector3(0f, sort.ColliderSize.Y * 0.5f, 0f);
+        box.IsTrigger = true;
         return go;
     }
 

@@ -66,16 +66,7 @@ public static class SoldierPrefab
 
     private static (GameObject Go, Weapon Weapon) Body(World world, string name, Transform? parent, HumanSort sort, ArmySettings army, AudioClip? shot)
     {
-        var go = world.CreateObject(name, parent);
-        var agent = go.AddComponent<NavAgent>();
-        agent.Radius = sort.AgentRadius;
-        agent.StoppingDistance = sort.StoppingDistance;
-        agent.AngularSpeed = sort.AngularSpeed;
-        agent.Speed = sort.Data.WalkSpeed;
-        var box = go.AddComponent<BoxCollider>();
-        box.Size = sort.ColliderSize;
-        box.Center = new Vector3(0f, sort.ColliderSize.Y * 0.5f, 0f);
-        box.IsTrigger = true;
+        var go = HumanPrefab.Walker(world, name, parent, sort);
 
         var random = world.Random;
         var shirt = sort.Clothes[random.Range(0, sort.Clothes.Length)];

@@ -52,10 +52,7 @@ public sealed class SkinListPrefab : IPrefabModule
                 outline.Thickness = 4f;
                 outline.Color = SignColor;
                 outline.RaycastTarget = false;
-                var items = new List<IFocusable>(cards);
-                foreach (var button in links.Components<Button>(data, "buttons"))
-                    items.Add(button.GetComponent<FocusButton>() ?? button.GameObject.AddComponent<FocusButton>());
-                rect.GameObject.AddComponent<FocusList>().Configure(links.OptionalComponent<BaseCanvas>(data, "panel"), frame, items, 6f);
+                FocusListWiring.Add(rect, data, links, cards, frame, 6f);
             });
             return rect.GameObject;
         });

@@ -45,11 +45,7 @@ public sealed class SettingsPrefabs : IPrefabModule
             setter.Configure(panel.Switches, world.Audio().Mixer, panel.Master, panel.Music, panel.Effects, panel.Scale, panel.Motion, panel.FullScreen);
             links.Later(() =>
             {
-                var focus = rect.GameObject.AddComponent<FocusList>();
-                var items = new List<IFocusable>(panel.Rows);
-                foreach (var button in links.Components<Button>(data, "buttons"))
-                    items.Add(button.GetComponent<FocusButton>() ?? button.GameObject.AddComponent<FocusButton>());
-                focus.Configure(links.OptionalComponent<BaseCanvas>(data, "panel"), panel.Frame, items);
+                FocusListWiring.Add(rect, data, links, panel.Rows, panel.Frame);
             });
             return rect.GameObject;
         });
